@@ -1,0 +1,7 @@
+namespace Rivizeze.Engine;
+
+/// <summary>A destination of log lines.</summary>
+public interface ILogSink
+{
+    void Write(in LogEntry entry);
+}

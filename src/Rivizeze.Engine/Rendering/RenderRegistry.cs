@@ -1,0 +1,73 @@
+namespace Rivizeze.Engine;
+
+/// <summary>The enabled renderers and overlay drawers, and one ordered pass over them per drawn frame.</summary>
+public sealed class RenderRegistry : IComponentObserver
+{
+    private readonly List<Renderer> _renderers = new(256);
+    private readonly List<IScreenDrawer> _screenDrawers = new();
+    private bool _sorted = true;
+    private static readonly Comparison<Renderer> Order = (a, b) =>
+    {
+        int c = a.SortingOrder.CompareTo(b.SortingOrder);
+        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+    };
+
+    internal RenderRegistry() { }
+
+    public int Count => _renderers.Count;
+
+    void IComponentObserver.OnComponentEnabled(Component c) { if (c is Renderer r) { _renderers.Add(r); _sorted = false; } }
+    void IComponentObserver.OnComponentDisabled(Component c) { if (c is Renderer r) _renderers.Remove(r); }
+
+    /// <summary>Adds something drawn in screen space above the world (the interface layer).</summary>
+    public void AddScreenDrawer(IScreenDrawer drawer) { if (!_screenDrawers.Contains(drawer)) _screenDrawers.Add(drawer); }
+    public void RemoveScreenDrawer(IScreenDrawer drawer) => _screenDrawers.Remove(drawer);
+
+    /// <summary>Draws the world through <paramref name="camera"/>, then the screen layers.</summary>
+    public void Render(IDrawBackend backend, Camera? camera)
+    {
+        if (camera is not null)
+        {
+            // Sorting order may change while objects live; a stable sort keeps creation order within an order.
+            if (!_sorted || !IsSorted()) { InsertionSort(); _sorted = true; }
+            backend.BeginWorld(camera);
+            foreach (var r in _renderers)
+            {
+                try { r.Draw(backend); }
+                catch (Exception e) { Log.Exception(e, $"Drawing {r.Name} failed"); }
+            }
+            backend.End();
+        }
+        if (_screenDrawers.Count > 0)
+        {
+            backend.BeginScreen();
+            foreach (var d in _screenDrawers)
+            {
+                try { d.DrawScreen(backend); }
+                catch (Exception e) { Log.Exception(e, "Drawing the interface failed"); }
+            }
+            backend.End();
+        }
+    }
+
+    private bool IsSorted()
+    {
+        for (int i = 1; i < _renderers.Count; i++) if (Order(_renderers[i - 1], _renderers[i]) > 0) return false;
+        return true;
+    }
+
+    private void InsertionSort()
+    {
+        var list = _renderers;
+        if (list.Count > 64) { var arr = list.ToArray(); list.Clear(); list.AddRange(arr.OrderBy(r => r.SortingOrder).ThenBy(r => r.Sequence)); return; }
+        for (int i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            int j = i - 1;
+            while (j >= 0 && Order(list[j], item) > 0) { list[j + 1] = list[j]; j--; }
+            list[j + 1] = item;
+        }
+    }
+
+    internal IReadOnlyList<Renderer> Renderers => _renderers;
+}
