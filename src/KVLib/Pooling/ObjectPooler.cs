@@ -1,0 +1,133 @@
+namespace KVLib;
+
+/// <summary>
+/// Keeps idle copies of pooled component types and hands them out again instead of creating and
+/// destroying objects. Pools are keyed by the template's concrete component type.
+/// </summary>
+public sealed class ObjectPooler : Singleton<ObjectPooler>
+{
+    private const string NoPoolerWarning = "There is no Instance of ObjectPooler";
+
+    private bool _isInit;
+
+    /// <summary>The pools assets of this scene.</summary>
+    public List<ObjectPoolsSO> PoolsCollection = new();
+
+    /// <summary>Idle objects by component type, oldest first.</summary>
+    [NotCopied] public Dictionary<Type, Queue<PoolingBehavior>> PoolDictionary = new();
+
+    /// <summary>Builds the pools once.</summary>
+    public void Initialize()
+    {
+        if (_isInit) return;
+        _isInit = true;
+        PoolDictionary = new Dictionary<Type, Queue<PoolingBehavior>>();
+        foreach (var asset in PoolsCollection)
+        {
+            foreach (var pool in asset)
+            {
+                var template = pool.poolObject;
+                if (template is null)
+                {
+                    Log.Warning("A pool has no object to copy and is skipped");
+                    continue;
+                }
+                var queue = new Queue<PoolingBehavior>();
+                var type = template.GetType();
+                if (pool.parent is null)
+                {
+                    var holder = new GameObject(type.Name + " Pool", Transform);
+                    pool.parent = holder.Transform;
+                }
+                for (int i = 0; i < pool.initCount; i++)
+                {
+                    var copy = Instantiate(template, pool.parent, worldPositionStays: true);
+                    copy.GameObject.SetActive(false);
+                    queue.Enqueue(copy);
+                }
+                // A second pool of the same type is a content error: it stops the build here, as adding the key throws.
+                PoolDictionary.Add(type, queue);
+            }
+        }
+    }
+
+    /// <summary>The first pool, in collection and pool order, whose template is a T.</summary>
+    public Pool GetPool<T>() where T : PoolingBehavior
+    {
+        foreach (var asset in PoolsCollection)
+            foreach (var pool in asset)
+                if (pool.poolObject is T) return pool;
+        throw new NullReferenceException($"There is no {typeof(T).Name} in pool");
+    }
+
+    /// <summary>An idle T (or a new copy when the queue is empty), activated; none when T has no pool.</summary>
+    public T? GetFromPool<T>() where T : PoolingBehavior
+    {
+        if (!PoolDictionary.TryGetValue(typeof(T), out var queue)) return null;
+        PoolingBehavior? item = null;
+        while (queue.Count > 0)
+        {
+            item = queue.Dequeue();
+            if (item) break;
+            item = null; // destroyed behind the pool's back: never hand it out
+        }
+        item ??= Instantiate(GetPool<T>().poolObject!);
+        item.GameObject.SetActive(true);
+        return (T)item;
+    }
+
+    /// <summary>The normal way to obtain a pooled object: taken from the pool and told it was handed out.</summary>
+    public static T? GetPoolingObject<T>() where T : PoolingBehavior
+    {
+        var pooler = Instance;
+        if (pooler is null)
+        {
+            Log.Warning(NoPoolerWarning);
+            return null;
+        }
+        var item = pooler.GetFromPool<T>();
+        if (item is null)
+        {
+            Log.Warning($"There is no pool of {typeof(T).Name}");
+            return null;
+        }
+        item.OnGetFromPool();
+        return item;
+    }
+
+    /// <summary>The normal way to give an object back: told, deactivated and queued under its pool's holder.</summary>
+    public static void AddToPool<T>(T? poolObject) where T : PoolingBehavior
+    {
+        if (poolObject is null || poolObject.IsDestroyed) return;
+        var pooler = Instance;
+        if (pooler is null)
+        {
+            Log.Warning(NoPoolerWarning);
+            return;
+        }
+        poolObject.OnAddToPool();
+        if (!pooler.PoolDictionary.TryGetValue(typeof(T), out var queue))
+        {
+            Destroy(poolObject.GameObject);
+            return;
+        }
+        queue.Enqueue(poolObject);
+        poolObject.GameObject.SetActive(false);
+        poolObject.Transform.SetParent(pooler.GetPool<T>().parent);
+    }
+
+    /// <summary>Gives an object back after <paramref name="time"/> seconds of frame time (fire-and-forget).</summary>
+    public static void AddToPool<T>(T poolObject, float time) where T : PoolingBehavior
+        => AddToPoolLater(poolObject, time).Forget();
+
+    private static async ValueTask AddToPoolLater<T>(T poolObject, float time) where T : PoolingBehavior
+    {
+        await AsyncHelper.WaitForSeconds(time);
+        if (Instance is null)
+        {
+            Log.Warning(NoPoolerWarning);
+            return;
+        }
+        AddToPool(poolObject);
+    }
+}

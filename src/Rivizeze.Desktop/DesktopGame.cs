@@ -1,0 +1,158 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+using Rivizeze.Game.Scenes;
+using Engine = Rivizeze.Engine;
+
+namespace Rivizeze.Desktop;
+
+/// <summary>
+/// The desktop host: a resizable window whose pixel size is the logical screen, the mouse as the first
+/// touch, the keyboard, and the engine's frame loop and drawing.
+/// </summary>
+internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
+{
+    public const int DefaultWidth = 540, DefaultHeight = 960;
+    private const float MaxFrameTime = 1f / 3f;
+
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly LaunchOptions _options;
+    private readonly string _dataFolder;
+    private Engine.EngineRuntime? _runtime;
+    private GpuDrawBackend? _backend;
+    private Engine.FileLogSink? _logFile;
+    private int _framesDrawn;
+    private int _appliedFrameRate = int.MinValue;
+
+    public DesktopGame(LaunchOptions options, string dataFolder)
+    {
+        _options = options;
+        _dataFolder = dataFolder;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = DefaultWidth,
+            PreferredBackBufferHeight = DefaultHeight,
+            SynchronizeWithVerticalRetrace = true,
+        };
+        IsMouseVisible = true;
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
+        Window.AllowUserResizing = true;
+        Window.Title = "Rivizeze";
+    }
+
+    /// <summary>The process exit code once the window has closed.</summary>
+    public int ExitCode { get; private set; }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        _logFile = new Engine.FileLogSink(Path.Combine(_dataFolder, "rivizeze.log"));
+        Engine.Log.AddSink(_logFile);
+
+        var bounds = Window.ClientBounds;
+        _runtime = new Engine.EngineRuntime(new Engine.EngineSettings
+        {
+            ScreenWidth = bounds.Width > 0 ? bounds.Width : DefaultWidth,
+            ScreenHeight = bounds.Height > 0 ? bounds.Height : DefaultHeight,
+            Seed = _options.Seed ?? Environment.TickCount,
+            DataFolder = _dataFolder,
+        });
+        _runtime.QuitRequested += Exit;
+        _backend = new GpuDrawBackend(GraphicsDevice);
+        Window.ClientSizeChanged += OnResize;
+        Activated += (_, _) => _runtime?.SetApplicationPaused(false);
+        Deactivated += (_, _) => { _runtime?.Input.ReleaseAll(); _runtime?.SetApplicationPaused(true); };
+
+        GameScenes.Register(_runtime.Scenes, new LaunchRequest { SceneName = _options.Scene });
+        Engine.Log.Info($"Rivizeze started: data folder {_dataFolder}, seed {_runtime.Random.Seed}.");
+        _runtime.Scenes.LoadAsync((int)SceneIndex.Intro);
+    }
+
+    private void OnResize(object? sender, EventArgs e)
+    {
+        var b = Window.ClientBounds;
+        if (b.Width <= 0 || b.Height <= 0 || _runtime is null) return;
+        if (_graphics.PreferredBackBufferWidth != b.Width || _graphics.PreferredBackBufferHeight != b.Height)
+        {
+            _graphics.PreferredBackBufferWidth = b.Width;
+            _graphics.PreferredBackBufferHeight = b.Height;
+            _graphics.ApplyChanges();
+        }
+        _runtime.Screen.SetSize(b.Width, b.Height);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        var runtime = _runtime!;
+        ApplyFrameRate(runtime.Time.TargetFrameRate);
+        int height = runtime.Screen.Height;
+        if (IsActive)
+        {
+            var mouse = Mouse.GetState();
+            var pos = new System.Numerics.Vector2(mouse.X, height - mouse.Y);
+            runtime.Input.SetPointer(mouse.LeftButton == ButtonState.Pressed, pos);
+            var keys = Keyboard.GetState();
+            foreach (var (from, to) in KeyMap.Pairs) runtime.Input.SetKey(to, keys.IsKeyDown(from));
+        }
+        float dt = Math.Min((float)gameTime.ElapsedGameTime.TotalSeconds, MaxFrameTime);
+        runtime.Tick(dt);
+        base.Update(gameTime);
+    }
+
+    private void ApplyFrameRate(int target)
+    {
+        if (target == _appliedFrameRate) return;
+        _appliedFrameRate = target;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / (target > 0 ? target : 60));
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        var runtime = _runtime!;
+        var bg = runtime.MainCamera?.BackgroundColor ?? Engine.Color.Black;
+        GraphicsDevice.Clear(new Color(bg.R, bg.G, bg.B, 1f));
+        _backend!.BeginFrame();
+        runtime.Render(_backend);
+        _framesDrawn++;
+        if (_options.Frames is int frames && _framesDrawn >= frames)
+        {
+            if (_options.ScreenshotPath is { } path) SaveScreenshot(path);
+            Exit();
+        }
+        base.Draw(gameTime);
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        int w = GraphicsDevice.PresentationParameters.BackBufferWidth;
+        int h = GraphicsDevice.PresentationParameters.BackBufferHeight;
+        var pixels = new Color[w * h];
+        GraphicsDevice.GetBackBufferData(pixels);
+        var rgba = new byte[w * h * 4];
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            rgba[i * 4] = pixels[i].R;
+            rgba[i * 4 + 1] = pixels[i].G;
+            rgba[i * 4 + 2] = pixels[i].B;
+            rgba[i * 4 + 3] = 255;
+        }
+        PngWriter.Write(path, w, h, rgba);
+        Engine.Log.Info($"Screenshot written to {Path.GetFullPath(path)} ({w}x{h}).");
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        base.OnExiting(sender, args);
+        Shutdown();
+    }
+
+    private void Shutdown()
+    {
+        if (_runtime is null) return;
+        try { _runtime.Dispose(); }
+        catch (Exception e) { Engine.Log.Exception(e, "Shutting down failed"); ExitCode = 1; }
+        _runtime = null;
+        _backend?.Dispose();
+        if (_logFile is not null) { Engine.Log.RemoveSink(_logFile); _logFile.Dispose(); }
+    }
+}

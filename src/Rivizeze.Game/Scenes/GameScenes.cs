@@ -1,0 +1,13 @@
+namespace Rivizeze.Game.Scenes;
+
+/// <summary>Registers every scene the executable can open, by build index and name.</summary>
+public static class GameScenes
+{
+    /// <summary>Registers the game's scenes and the sandboxes with the running engine.</summary>
+    public static void Register(SceneSystem scenes, LaunchRequest request)
+    {
+        scenes.Register((int)SceneIndex.Intro, "Intro", scene => IntroScene.Build(scene, request));
+        scenes.Register((int)SceneIndex.Home, "Home", HomeScene.Build);
+        scenes.Register((int)SceneIndex.Game, "Game", GameScene.Build);
+    }
+}
