@@ -1,0 +1,3 @@
+global using System.Numerics;
+global using KVLib;
+global using Rivizeze.Engine;
