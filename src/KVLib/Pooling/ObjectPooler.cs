@@ -54,8 +54,9 @@ public sealed class ObjectPooler : Singleton<ObjectPooler>
     /// <summary>The first pool, in collection and pool order, whose template is a T.</summary>
     public Pool GetPool<T>() where T : PoolingBehavior
     {
+        // The pools list itself, not the asset's enumerator: this runs on every give-back and must not allocate.
         foreach (var asset in PoolsCollection)
-            foreach (var pool in asset)
+            foreach (var pool in asset.pools)
                 if (pool.poolObject is T) return pool;
         throw new NullReferenceException($"There is no {typeof(T).Name} in pool");
     }

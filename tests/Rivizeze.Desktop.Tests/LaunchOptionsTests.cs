@@ -1,0 +1,34 @@
+using Rivizeze.Desktop;
+
+namespace Rivizeze.Desktop.Tests;
+
+public class LaunchOptionsTests
+{
+    [Fact]
+    public void Every_option_is_read_in_both_spellings()
+    {
+        var o = LaunchOptions.Parse(new[] { "--frames", "120", "--screenshot=out/s.png", "--seed", "-7", "--data-dir", "/tmp/d", "--scene=board" }, out var error);
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.Equal(120, o!.Frames);
+        Assert.Equal("out/s.png", o.ScreenshotPath);
+        Assert.Equal(-7, o.Seed);
+        Assert.Equal("/tmp/d", o.DataDir);
+        Assert.Equal("board", o.Scene);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--frames")]
+    [InlineData("--seed", "1.5")]
+    [InlineData("--scene")]
+    [InlineData("--screenshot", "a.png")]
+    [InlineData("stray")]
+    public void Mistakes_are_refused_with_a_reason(params string[] args)
+    {
+        Assert.Null(LaunchOptions.Parse(args, out var error));
+        Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+}
