@@ -22,9 +22,8 @@ public class RoutineTests
         var task = Run();
         host.Step();
         Assert.Equal(new[] { 1, 2 }, frames);
-        Assert.True(host.RunUntil(() => task.IsCompleted, 500));
-        Thread.Sleep(5);
-        host.Step();
+        // Headless frames take no real time: give the timer real milliseconds between them.
+        Assert.True(host.RunUntil(() => { Thread.Sleep(1); return task.IsCompleted; }, 5000));
         Assert.Equal(mainThread, resumedOn);
     }
 
