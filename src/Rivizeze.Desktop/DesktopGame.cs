@@ -64,6 +64,14 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Deactivated += (_, _) => { _runtime?.Input.ReleaseAll(); _runtime?.SetApplicationPaused(true); };
 
         GameScenes.Register(_runtime.Scenes, new LaunchRequest { SceneName = _options.Scene });
+        if (_options.Scene is { } wanted && _runtime.Scenes.IndexOf(wanted) < 0)
+        {
+            var known = string.Join(", ", _runtime.Scenes.Registered.Select(s => s.Name));
+            Console.Error.WriteLine($"There is no scene named \"{wanted}\". Scenes: {known}.");
+            ExitCode = 2;
+            Exit();
+            return;
+        }
         Engine.Log.Info($"Rivizeze started: data folder {_dataFolder}, seed {_runtime.Random.Seed}.");
         _runtime.Scenes.LoadAsync((int)SceneIndex.Intro);
     }
