@@ -20,6 +20,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private Engine.EngineRuntime? _runtime;
     private GpuDrawBackend? _backend;
     private Engine.FileLogSink? _logFile;
+    private Engine.IAudioBackend? _audio;
     private int _framesDrawn;
     private int _appliedFrameRate = int.MinValue;
 
@@ -58,6 +59,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             DataFolder = _dataFolder,
         });
         _runtime.QuitRequested += Exit;
+        _audio = DesktopAudio.Create();
+        Engine.Audio.UseBackend(_audio);
         _backend = new GpuDrawBackend(GraphicsDevice);
         Window.ClientSizeChanged += OnResize;
         Activated += (_, _) => _runtime?.SetApplicationPaused(false);
@@ -160,6 +163,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         try { _runtime.Dispose(); }
         catch (Exception e) { Engine.Log.Exception(e, "Shutting down failed"); ExitCode = 1; }
         _runtime = null;
+        _audio?.Dispose();
         _backend?.Dispose();
         if (_logFile is not null) { Engine.Log.RemoveSink(_logFile); _logFile.Dispose(); }
     }

@@ -9,5 +9,7 @@ public static class GameScenes
         scenes.Register((int)SceneIndex.Intro, "Intro", scene => IntroScene.Build(scene, request));
         scenes.Register((int)SceneIndex.Home, "Home", HomeScene.Build);
         scenes.Register((int)SceneIndex.Game, "Game", GameScene.Build);
+        scenes.Register(StageSandboxScene.BuildIndex, StageSandboxScene.SceneName, StageSandboxScene.Build);
+        scenes.Register(3, "gallery", UiGallery.Build);
     }
 }

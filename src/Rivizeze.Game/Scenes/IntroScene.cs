@@ -11,6 +11,7 @@ public static class IntroScene
         SceneKit.Camera(new Color(0.07f, 0.08f, 0.13f));
         SceneKit.Backdrop("Intro backdrop", new Color(0.16f, 0.12f, 0.30f), new Color(0.05f, 0.06f, 0.12f));
 
+        new GameObject("LocalDataManager").AddComponent<Rivizeze.Game.Data.LocalDataManager>();
         var flow = new GameObject("Start-up");
         flow.AddComponent<StartupFlow>(f => f.request = request);
     }

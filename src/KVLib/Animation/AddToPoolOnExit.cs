@@ -1,0 +1,24 @@
+namespace KVLib;
+
+/// <summary>
+/// When the animator leaves its state, waits <see cref="delayFrame"/> frames and gives the animator's object
+/// back through its <see cref="IAddToPool"/> (a death or a floating number ends in its pool).
+/// </summary>
+public sealed class AddToPoolOnExit : StateBehaviour
+{
+    public int delayFrame;
+
+    public AddToPoolOnExit() { }
+
+    public AddToPoolOnExit(int delayFrame) => this.delayFrame = delayFrame;
+
+    public override void OnStateExit(Animator animator, AnimatorState state) => ReturnLater(animator).Forget();
+
+    private async ValueTask ReturnLater(Animator animator)
+    {
+        await AsyncHelper.WaitFrame(delayFrame);
+        // The object may have left with its scene while we waited.
+        if (animator == null) return;
+        animator.GetComponent<IAddToPool>()?.AddToPool();
+    }
+}

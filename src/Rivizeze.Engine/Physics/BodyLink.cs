@@ -1,0 +1,49 @@
+using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Rivizeze.Engine;
+
+/// <summary>
+/// One physics body and the object it follows: a <see cref="Rigidbody2D"/>'s object, or the object of a
+/// collider without a rigid body (each such collider gets a static body of its own, so moving it by code
+/// moves just that body).
+/// </summary>
+internal sealed class BodyLink
+{
+    public BodyLink(AetherBody body, Transform owner, Rigidbody2D? rigidbody)
+    {
+        Body = body;
+        Owner = owner;
+        Rigidbody = rigidbody;
+    }
+
+    public AetherBody Body { get; }
+    public Transform Owner { get; }
+
+    /// <summary>None for the static body of a lone collider.</summary>
+    public Rigidbody2D? Rigidbody { get; }
+
+    public readonly PoseTracker Tracker = new();
+    public readonly List<Collider2D> Colliders = new(1);
+
+    /// <summary>The owner's world placement as last synchronised with the body (degrees for rotation).</summary>
+    public float TransformX, TransformY, TransformDegrees;
+
+    /// <summary>The body's placement as last synchronised with the owner (radians for rotation).</summary>
+    public float BodyX, BodyY, BodyAngle;
+
+    public bool MassDirty;
+
+    public int AppliedSettings = -1;
+    public RigidbodyConstraints2D AppliedConstraints;
+    public bool WarnedBadPose;
+
+    /// <summary>A move requested with <see cref="Rigidbody2D.MovePosition"/> is under way this step.</summary>
+    public bool Moving;
+    public AVector2 MoveTarget;
+    public float MoveAngle;
+
+    /// <summary>The velocities the body had before the move borrowed them for one step.</summary>
+    public AVector2 MoveVelocity;
+    public float MoveAngularVelocity;
+}

@@ -1,0 +1,15 @@
+namespace Rivizeze.Engine;
+
+/// <summary>Where content sits inside a rectangle: text inside its rect, children inside a layout group.</summary>
+public enum TextAnchor
+{
+    UpperLeft = 0,
+    UpperCenter = 1,
+    UpperRight = 2,
+    MiddleLeft = 3,
+    MiddleCenter = 4,
+    MiddleRight = 5,
+    LowerLeft = 6,
+    LowerCenter = 7,
+    LowerRight = 8,
+}

@@ -1,0 +1,4 @@
+namespace Rivizeze.Game.Run.Effects;
+
+/// <summary>Shown where an enemy dies.</summary>
+public sealed class DieEffect : OneTimeEffect<DieEffect> { }

@@ -1,0 +1,4 @@
+namespace Rivizeze.Game.Run.Effects;
+
+/// <summary>Shown at an actor's feet when it heals.</summary>
+public sealed class HealEffect : OneTimeEffect<HealEffect> { }

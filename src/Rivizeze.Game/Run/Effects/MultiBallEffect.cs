@@ -1,0 +1,4 @@
+namespace Rivizeze.Game.Run.Effects;
+
+/// <summary>Shown where a ball splits.</summary>
+public sealed class MultiBallEffect : OneTimeEffect<MultiBallEffect> { }

@@ -1,0 +1,4 @@
+namespace Rivizeze.Game.Run.Effects;
+
+/// <summary>Shown on an actor taking damage.</summary>
+public sealed class TakeHitEffect : OneTimeEffect<TakeHitEffect> { }

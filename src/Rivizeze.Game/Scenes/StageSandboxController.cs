@@ -1,0 +1,75 @@
+using System.Globalization;
+using Rivizeze.Game.Stage;
+using Rivizeze.Game.Stage.Content;
+using Rivizeze.Game.Stage.Seams;
+
+namespace Rivizeze.Game.Scenes;
+
+/// <summary>The stage sandbox's keys: one stage turn, the board damage, a grenade, the next wave.</summary>
+public sealed class StageSandboxController : Component
+{
+    public StageBoard? board;
+    public StageRun? run;
+    public StageContent? content;
+    public StageManager? stage;
+    public Label? damageText;
+    public Label? statusText;
+
+    private int _damage = 150;
+    private int _wave = -1;
+    private bool _grenade;
+    private bool _playing;
+
+    protected override void Start()
+    {
+        if (run is not null) run.OnNextWave = SpawnNextWave;
+        SpawnNextWave();
+        ShowDamage();
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Up)) { _damage += 50; ShowDamage(); }
+        if (Input.GetKeyDown(Key.Down)) { _damage = Math.Max(0, _damage - 50); ShowDamage(); }
+        if (Input.GetKeyDown(Key.G)) { _grenade = !_grenade; ShowDamage(); }
+        if (Input.GetKeyDown(Key.N) && !_playing) SpawnNextWave();
+        if (Input.GetKeyDown(Key.Space) && !_playing) PlayTurn().Forget();
+    }
+
+    private void ShowDamage()
+    {
+        if (damageText is null) return;
+        int bomb = _grenade && stage?.Player is { } hero ? hero.BombDamage : 0;
+        damageText.Text = "Board damage: " + _damage.ToString(CultureInfo.InvariantCulture)
+            + (bomb > 0 ? "   grenade: " + bomb.ToString(CultureInfo.InvariantCulture) : string.Empty);
+    }
+
+    private async ValueTask PlayTurn()
+    {
+        if (stage is null || board is null) return;
+        _playing = true;
+        Status("Stage turn...");
+        board.NextDamage = _damage;
+        board.NextBombDamage = _grenade && stage.Player is { } hero ? hero.BombDamage : 0;
+        bool ended = await stage.Play();
+        if (this == null) return;
+        _playing = false;
+        Status(stage.Player is { IsDead: true } ? "The hero fell (N: next wave)" : ended ? "Wave cleared" : "Space: next turn");
+        if (stage.Player is { IsDead: true } p) p.Revive();
+    }
+
+    private void SpawnNextWave()
+    {
+        if (stage is null || content is null || content.Waves.Count == 0) return;
+        foreach (var enemy in stage.ActiveEnemies.ToArray()) enemy.InstantKill();
+        _wave = (_wave + 1) % content.Waves.Count;
+        stage.SpawnEnemies(content.Waves[_wave], 0);
+        if (run is not null) run.IsBossWave = content.Waves[_wave].Any(e => e is Rivizeze.Game.Assets.BossSO);
+        Status("Wave " + (_wave + 1).ToString(CultureInfo.InvariantCulture) + ": Space plays a stage turn");
+    }
+
+    private void Status(string text)
+    {
+        if (statusText is not null) statusText.Text = text;
+    }
+}

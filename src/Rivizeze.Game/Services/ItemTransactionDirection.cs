@@ -1,0 +1,8 @@
+namespace Rivizeze.Game.Services;
+
+/// <summary>Whether an item transaction adds to or takes from the player's stock.</summary>
+public enum ItemTransactionDirection
+{
+    In = 0,
+    Out = 1,
+}

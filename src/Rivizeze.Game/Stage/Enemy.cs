@@ -1,0 +1,265 @@
+using System.Runtime.CompilerServices;
+using Rivizeze.Game.Assets;
+using Rivizeze.Game.Run.Effects;
+using Rivizeze.Game.Stage.Seams;
+
+namespace Rivizeze.Game.Stage;
+
+/// <summary>
+/// An enemy on the row of move points: it steps toward the hero while the point ahead is free, strikes
+/// or fires once in range, and pays its bounty when it dies (unless a boss summoned it).
+/// </summary>
+public class Enemy : Actor, IAddToPool
+{
+    public ActorAnimator? spriteAnimator;
+    public SpriteRenderer? spriteRenderer;
+    public int baseSpriteOrder = 1;
+    public float moveDuration = 0.8f;
+    public AnimationCurve positionCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+    public AnimationCurve disposeEffectCurve = AnimationCurve.Linear(0f, 1f, 1f, 0f);
+    /// <summary>How long the body fades after the death strip before it goes back to its pool.</summary>
+    public float disposeTime = 0.35f;
+    /// <summary>The projectile of the template, used when the data names none.</summary>
+    public ProjectileSO? defaultProjectile;
+
+    [NotCopied] public EnemySO? Data;
+    [NotCopied] public int CurrentPositionIndex = -1;
+    private MovePoint? _myMovePoint;
+    private Boss? _myBoss;
+    private float _missChance;
+    private bool _hasPoisonDamage;
+    private float _reflectDamagePercentage;
+    private Action<int>? _onClipEnded;
+
+    public Boss? MyBoss => _myBoss;
+    public float MissChance => _missChance;
+    public MovePoint? MyMovePoint => _myMovePoint;
+
+    private static StageManager? Stage => StageManager.Instance;
+    private static int PointCount => Stage?.MovePoints.Count ?? StageManager.MovePointCount;
+
+    public override Actor? Target => Stage?.Player;
+    public override bool AttackConditions => Data is not null && Data.DamageRange >= PointCount - CurrentPositionIndex;
+    public override bool HasPoisonDamage => _hasPoisonDamage;
+    public override int PoisonDamageWillTaken => Stage?.Player?.PoisonDamage ?? 0;
+    public override float ReflectDamagePercentage => _reflectDamagePercentage;
+
+    /// <summary>On one of the three points nearest the hero.</summary>
+    public bool IsCloseToPlayer => PointCount - 1 - CurrentPositionIndex < 3;
+
+    protected override void Awake()
+    {
+        _onClipEnded = OnClipEnded;
+        if (spriteAnimator is not null) spriteAnimator.ClipEnded += _onClipEnded;
+    }
+
+    protected static float Scaler => StageSeams.Run.IsHard ? StageSeams.Run.HardModeScaler : 1f;
+
+    public void Set(EnemySO data)
+    {
+        Data = data;
+        if (ActorName is not null) ActorName.Text = data.Name;
+        BaseHealth = Mathf.RoundToInt(data.Health * Scaler);
+        Health = BaseHealth + ExtraHealth;
+        UpdateHealthText();
+        _myMovePoint = null;
+        var look = data.Appearance;
+        spriteAnimator?.SetAnimations(look?.Idle ?? [], look?.Walk ?? [], look?.Attack ?? [], look?.Hurt ?? [], look?.Die ?? []);
+        _hasPoisonDamage = (data.Abilities & EnemyAbilities.Poison) != 0;
+        _reflectDamagePercentage = (data.Abilities & EnemyAbilities.Reflect) != 0 ? data.ReflectPercentage : 0f;
+        BaseArmor = (data.Abilities & EnemyAbilities.Armor) != 0 ? data.Armor : 0;
+        ProjectileData = data.Projectile ?? defaultProjectile;
+    }
+
+    public void SetMovePoint(int index)
+    {
+        CurrentPositionIndex = index;
+        if (spriteRenderer is not null) spriteRenderer.SortingOrder = index + baseSpriteOrder;
+        MovePoint? next = null;
+        var points = Stage?.MovePoints;
+        if (points is not null && index >= 0 && index < points.Count)
+        {
+            next = points[index];
+            next.SetSlot(this);
+            Transform.SetParent(next.Transform, worldPositionStays: true);
+        }
+        _myMovePoint?.Clear();
+        _myMovePoint = next;
+    }
+
+    public void ReduceMaxHealth(float percentage)
+    {
+        ExtraHealth = Data is null ? 0 : -Mathf.RoundToInt(Data.Health * percentage);
+        Health = BaseHealth + ExtraHealth;
+        UpdateHealthText();
+    }
+
+    public void SetMissChance(float chance) => _missChance = chance;
+
+    public void SetBoss(Boss? boss) => _myBoss = boss;
+
+    public virtual void SpawnAction() { }
+
+    /// <summary>One step to the next point when it is free.</summary>
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    public virtual async ValueTask Move()
+    {
+        var points = Stage?.MovePoints;
+        if (this == null || points is null) return;
+        int next = CurrentPositionIndex + 1;
+        if (CurrentPositionIndex < 0 || next >= points.Count || points[next].HasEnemy) return;
+        SetMovePoint(next);
+        await StepAnimation();
+    }
+
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    private async ValueTask StepAnimation()
+    {
+        Trigger(AnimationTrigger.Walk);
+        var start = Transform.LocalPosition;
+        float elapsed = 0f;
+        while (elapsed < moveDuration && this != null)
+        {
+            float t = Mathf.Clamp01(positionCurve.Evaluate(elapsed / moveDuration));
+            Transform.LocalPosition = start + (Vector3.Zero - start) * t;
+            elapsed += Time.DeltaTime;
+            await Routine.NextFrame();
+        }
+        if (this != null) Transform.LocalPosition = Vector3.Zero;
+        if (Animator != null) Trigger(AnimationTrigger.Idle);
+        await Routine.NextFrame();
+    }
+
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    public override async ValueTask AttackAnimation()
+    {
+        Trigger(AnimationTrigger.Attack);
+        await AsyncHelper.WaitForSeconds(0.3f);
+    }
+
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder<>))]
+    public override async ValueTask<bool> OnAttack()
+    {
+        var data = Data!;
+        var stage = Stage;
+        if (!data.IsCloseRange && CurrentPositionIndex != PointCount - 1 && ProjectileData is not null)
+        {
+            var projectile = ObjectPooler.GetPoolingObject<Projectile>();
+            if (projectile is not null)
+            {
+                projectile.Set(ProjectileData, TargetType.Player, null);
+                await projectile.Move(ProjectileStart, null);
+            }
+        }
+        if (this == null || stage == null) return false;
+        float reduce = stage.ReduceEnemyDamage;
+        float rangeReduce = data.IsCloseRange ? stage.ReduceCloseRangeEnemyDamage : stage.ReduceDistantRangeEnemyDamage;
+        int damage = Rng.Value <= _missChance
+            ? 0
+            : Mathf.RoundToInt(MathF.Max(0f, Scaler * data.Damage * (1f - (reduce + rangeReduce))));
+        var hero = stage.Player;
+        if (hero is null) return false;
+        bool result = hero.TakeDamage(damage, out _, this);
+        StageSeams.Haptics.HeavyImpact();
+        return result;
+    }
+
+    public override void UpcomingDamageModifiers(ref int damage, Actor? attacker)
+    {
+        base.UpcomingDamageModifiers(ref damage, attacker);
+        var stage = Stage;
+        if (stage is null) return;
+        if ((float)Health / MaxHealth < 0.3f && stage.ExtraDamagePercentageToCriticalHPEnemy > 0f)
+            damage = Mathf.RoundToInt((1f + stage.ExtraDamagePercentageToCriticalHPEnemy) * damage);
+        if (IsCloseToPlayer)
+        {
+            if (stage.ExtraDamagePercentageToCloseRangeEnemy > 0f)
+                damage = Mathf.RoundToInt((1f + stage.ExtraDamagePercentageToCloseRangeEnemy) * damage);
+        }
+        else if (stage.ExtraDamagePercentageToDistantRangeEnemy > 0f)
+        {
+            damage = Mathf.RoundToInt((1f + stage.ExtraDamagePercentageToDistantRangeEnemy) * damage);
+        }
+    }
+
+    public override void OnTakeDamageAndNotDie()
+    {
+        StageSeams.Sound.PlaySFX("SFX_ZombieHurt", 0.5f, Transform.Position);
+        Trigger(AnimationTrigger.Hurt);
+    }
+
+    public override void Die(Actor? killer)
+    {
+        base.Die(killer);
+        Stage?.Remove(this);
+        var position = Transform.Position;
+        var point = _myMovePoint;
+        if (point is not null) Transform.SetParent(point.Transform.Parent, worldPositionStays: true);
+        SetMovePoint(-1);
+        ActorName?.SetVisible(false);
+        HealthText?.SetVisible(false);
+        StageSeams.Sound.PlaySFX("SFX_ZombieDie", 0.3f, position);
+        GameEffectManager.DieEffect(position);
+        Trigger(AnimationTrigger.Die);
+
+        if (_myBoss is not null && _myBoss.Health > 0) _myBoss.MinionDied(this, null);
+        if (_myBoss is not null || Data is null) return;
+
+        var run = StageSeams.Run;
+        int amount = Data.Bounty + Mathf.RoundToInt(Data.Bounty * run.ExtraToken / 100f);
+        run.GainSessionCurrency(amount, false);
+        GameEffectManager.GainSessionCurrency(position, amount);
+        StageSeams.Loot.TryDrop(position);
+    }
+
+    /// <summary>Fades the sprite out over <paramref name="time"/> seconds along the dispose curve, keeping its colour.</summary>
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    public async ValueTask DisposeEffect(float time)
+    {
+        float elapsed = 0f;
+        while (true)
+        {
+            if (this == null) return;
+            if (spriteRenderer is not null)
+                spriteRenderer.Color = spriteRenderer.Color.WithAlpha(disposeEffectCurve.Evaluate(time > 0f ? elapsed / time : 1f));
+            await Routine.NextFrame();
+            elapsed += Time.DeltaTime;
+            if (elapsed >= time) return;
+        }
+    }
+
+    private void OnClipEnded(int state)
+    {
+        if (state == ActorAnimator.DieState && IsDead) FadeAndReturn().Forget();
+    }
+
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    private async ValueTask FadeAndReturn()
+    {
+        await DisposeEffect(disposeTime);
+        // Taken out again meanwhile (a very short fade): the new life keeps the object.
+        if (this == null || !IsDead) return;
+        AddToPool();
+    }
+
+    public override void OnGetFromPool()
+    {
+        if (spriteAnimator is not null)
+        {
+            spriteAnimator.Enabled = true;
+            spriteAnimator.SetTrigger(AnimationTrigger.Idle);
+        }
+        if (spriteRenderer is not null) spriteRenderer.Color = Color.White;
+        IsDead = false;
+    }
+
+    public override void OnAddToPool()
+    {
+        base.OnAddToPool();
+        ActorName?.SetVisible(true);
+        HealthText?.SetVisible(true);
+        _myBoss = null;
+    }
+
+    public virtual void AddToPool() => ObjectPooler.AddToPool(this);
+}

@@ -1,0 +1,35 @@
+namespace Rivizeze.Game.Stage.Seams;
+
+/// <summary>A run stand-in: plain values, a currency purse, and a hook for the wave change.</summary>
+public sealed class StageRun : IStageRun
+{
+    public bool IsHard { get; set; }
+    public float HardModeScaler { get; set; } = 1.5f;
+    public int ExtraToken { get; set; }
+    public bool IsBossWave { get; set; }
+    public int SessionCurrency { get; set; }
+
+    /// <summary>Times <see cref="NextWave"/> was called.</summary>
+    public int WavesCleared { get; private set; }
+
+    /// <summary>Runs at every wave change (the sandbox spawns its next wave here).</summary>
+    public Action? OnNextWave { get; set; }
+
+    public void GainSessionCurrency(int amount, bool updateUI)
+    {
+        if (amount < 0)
+        {
+            Log.Warning("Cannot gain a negative amount of session currency");
+            return;
+        }
+        SessionCurrency += amount;
+        StageSeams.Sound.PlaySFX("SFX_Coins", 0.35f, Vector3.Zero);
+        if (updateUI) StageSeams.Screen.UpdateSessionCurrency();
+    }
+
+    public void NextWave()
+    {
+        WavesCleared++;
+        OnNextWave?.Invoke();
+    }
+}

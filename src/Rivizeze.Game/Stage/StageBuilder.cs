@@ -1,0 +1,163 @@
+using Rivizeze.Game.Assets;
+using Rivizeze.Game.Run.Effects;
+using Rivizeze.Game.Stage.Content;
+
+namespace Rivizeze.Game.Stage;
+
+/// <summary>
+/// Builds the stage: the pooler with the enemy, boss, projectile and effect pools, the row of seven
+/// move points, the hero and the stage manager. The stage is a band across the top quarter of the
+/// 10.8 × 19.2 world: the hero at the left, move point 0 at the right edge, the last point nearest the hero.
+/// </summary>
+public static class StageBuilder
+{
+    /// <summary>Height of the stage's ground line.</summary>
+    public const float GroundY = 4.9f;
+    /// <summary>Centre of the 10.8 × 6 stage backdrop, whose ground line is 1.3 units above its bottom.</summary>
+    public const float BackdropY = GroundY + 1.7f;
+    public const float HeroX = -4.2f;
+    public const float FirstPointX = 4.5f;
+    public const float PointSpacing = 1.15f;
+
+    /// <summary>Builds everything into the scene being built (or the active one). Seams must be in place first.</summary>
+    public static StageRig Build(StageContent content, StageLook? look = null, int enemyPool = 8)
+    {
+        look ??= StageLook.None;
+        ResolvePictures(content, look);
+
+        var poolerGo = new GameObject("ObjectPooler");
+        var stagePools = new ObjectPoolsSO();
+        stagePools.pools.Add(new Pool { poolObject = EnemyTemplate<Enemy>("Enemy", look, 0.8f, 1.3f), initCount = enemyPool });
+        stagePools.pools.Add(new Pool { poolObject = EnemyTemplate<Boss>("Boss", look, 0.62f, 1.85f), initCount = 2 });
+        stagePools.pools.Add(new Pool { poolObject = ProjectileTemplate(look), initCount = 8 });
+        var pooler = poolerGo.AddComponent<ObjectPooler>(p =>
+        {
+            p.PoolsCollection.Add(stagePools);
+            p.PoolsCollection.Add(EffectPools.Create(look));
+        });
+        pooler.Initialize();
+
+        var stageGo = new GameObject("Stage");
+        var row = new GameObject("Move Points", stageGo.Transform);
+        var points = new List<MovePoint>(StageManager.MovePointCount);
+        for (int i = 0; i < StageManager.MovePointCount; i++)
+        {
+            var go = new GameObject("Move Point " + i, row.Transform);
+            go.Transform.LocalPosition = new Vector3(FirstPointX - i * PointSpacing, GroundY, 0f);
+            points.Add(go.AddComponent<MovePoint>());
+        }
+
+        var hero = BuildHero(stageGo.Transform, content, look);
+        var backdrop = new GameObject("Area Image", stageGo.Transform);
+        backdrop.Transform.LocalPosition = new Vector3(0f, BackdropY, 0f);
+        var areaImage = backdrop.AddComponent<SpriteRenderer>(r => r.SortingOrder = -100);
+        var stage = stageGo.AddComponent<StageManager>(s =>
+        {
+            s.Player = hero;
+            s.MovePoints = points;
+            s.areaImage = areaImage;
+        });
+        return new StageRig { Stage = stage, Hero = hero, Pooler = pooler };
+    }
+
+    /// <summary>Gives appearances and projectiles their pictures once.</summary>
+    private static void ResolvePictures(StageContent content, StageLook look)
+    {
+        if (look.DressAppearance is { } dress)
+            foreach (var appearance in content.Appearances) dress(appearance);
+        if (look.ProjectileSprite is { } sprite)
+            foreach (var p in content.Projectiles.Values) p.Sprite ??= sprite(p.SpriteName);
+    }
+
+    private static Player BuildHero(Transform parent, StageContent content, StageLook look)
+    {
+        var go = new GameObject("Player", parent) { Tag = "Player" };
+        go.Transform.LocalPosition = new Vector3(HeroX, GroundY, 0f);
+        var parts = Parts(go, look, 0.8f, 1.45f);
+        if (look.HeroAnimations is { } strips) parts.Animator.SetAnimations(strips);
+        parts.Body.FlipX = false;
+        return go.AddComponent<Player>(p =>
+        {
+            p.ActorName = parts.Name;
+            p.HealthText = parts.Health;
+            p.Animator = parts.Animator;
+            p.Bottom = parts.Bottom;
+            p.ProjectilePoint = parts.Muzzle;
+            p.poisonIndicator = parts.Badge;
+            p.ProjectileData = content.HeroShot;
+            p.grenadeData = content.HeroGrenade;
+        });
+    }
+
+    private static T EnemyTemplate<T>(string name, StageLook look, float scale, float height) where T : Enemy, new()
+    {
+        var template = new Template(name, parent =>
+        {
+            var go = new GameObject(name, parent) { Tag = "Enemy" };
+            go.SetActive(false);
+            var parts = Parts(go, look, scale, height);
+            parts.Muzzle.LocalPosition = new Vector3(-0.4f, 0.55f * height, 0f);
+            go.AddComponent<T>(e =>
+            {
+                e.ActorName = parts.Name;
+                e.HealthText = parts.Health;
+                e.Animator = parts.Animator;
+                e.spriteAnimator = parts.Animator;
+                e.spriteRenderer = parts.Body;
+                e.Bottom = parts.Bottom;
+                e.ProjectilePoint = parts.Muzzle;
+                e.poisonIndicator = parts.Badge;
+            });
+            return go;
+        });
+        return template.AssetComponent<T>();
+    }
+
+    private readonly record struct ActorParts(SpriteRenderer Body, ActorAnimator Animator, Transform Bottom, Transform Muzzle, StageLabel Name, StageLabel Health, TemporaryEffectIndicator Badge);
+
+    /// <param name="scale">Scale of the body's pictures.</param>
+    /// <param name="height">Height of the drawn body in units, where the labels go above it.</param>
+    private static ActorParts Parts(GameObject root, StageLook look, float scale, float height)
+    {
+        var bodyGo = new GameObject("Body", root.Transform);
+        bodyGo.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        var body = bodyGo.AddComponent<SpriteRenderer>(r => r.SortingOrder = 1);
+        var animator = bodyGo.AddComponent<ActorAnimator>(a => a.spriteRenderer = body);
+        var bottom = new GameObject("Bottom", root.Transform).Transform;
+        var muzzle = new GameObject("ProjectilePoint", root.Transform).Transform;
+        muzzle.LocalPosition = new Vector3(0.5f, 0.55f * height, 0f);
+        var name = Label(root, "Name", new Vector3(0f, height + 0.42f, 0f), 0.22f, look);
+        var health = Label(root, "Health", new Vector3(0f, height + 0.16f, 0f), 0.26f, look);
+        var badgeGo = new GameObject("Poison", root.Transform);
+        badgeGo.Transform.LocalPosition = new Vector3(0.45f, height - 0.15f, 0f);
+        if (look.PoisonBadge is { } badgeSprite)
+            badgeGo.AddComponent<SpriteRenderer>(r => { r.Sprite = badgeSprite; r.SortingOrder = 30; });
+        var amount = Label(badgeGo, "Amount", Vector3.Zero, 0.24f, look);
+        var badge = badgeGo.AddComponent<TemporaryEffectIndicator>(b => b.amountText = amount);
+        badgeGo.SetActive(false);
+        return new ActorParts(body, animator, bottom, muzzle, name, health, badge);
+    }
+
+    private static StageLabel Label(GameObject parent, string name, Vector3 at, float size, StageLook look)
+    {
+        var go = new GameObject(name, parent.Transform);
+        go.Transform.LocalPosition = at;
+        var label = go.AddComponent<StageLabel>();
+        look.DressLabel?.Invoke(label, size);
+        return label;
+    }
+
+    private static Projectile ProjectileTemplate(StageLook look)
+    {
+        var template = new Template("Projectile", parent =>
+        {
+            var go = new GameObject("Projectile", parent);
+            go.SetActive(false);
+            var renderer = go.AddComponent<SpriteRenderer>(r => r.SortingOrder = 50);
+            var trail = go.AddComponent<ProjectileTrail>(t => { t.texture = look.White; t.SortingOrder = 49; });
+            go.AddComponent<Projectile>(p => { p.spriteRenderer = renderer; p.trailRenderer = trail; });
+            return go;
+        });
+        return template.AssetComponent<Projectile>();
+    }
+}

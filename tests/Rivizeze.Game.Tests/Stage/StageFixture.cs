@@ -1,0 +1,112 @@
+using Classes.Database;
+using Rivizeze.Engine;
+using Rivizeze.Game.Assets;
+using Rivizeze.Game.Stage;
+using Rivizeze.Game.Stage.Content;
+using Rivizeze.Game.Stage.Seams;
+
+namespace Rivizeze.Game.Tests.Stage;
+
+/// <summary>A headless stage: fresh seams, the shipped content, the built stage, one frame run.</summary>
+internal sealed class StageFixture : IDisposable
+{
+    public readonly HeadlessHost Host;
+    public readonly StageBoard Board = new();
+    public readonly StageRun Run = new();
+    public readonly TurnSwitch Turns = new();
+    public readonly StageCards Cards = new();
+    public readonly StageLoot Loot = new();
+    public readonly GameScreenCounter Counter = new();
+    public readonly SoundLog Sound = new();
+    public readonly HeroRecord HeroRecord;
+    public readonly StageContent Content;
+    public readonly StageRig Rig;
+
+    public StageManager Stage => Rig.Stage;
+    public Player Hero => Rig.Hero;
+
+    public StageFixture(HeroRecord? hero = null, int seed = 1)
+    {
+        Host = new HeadlessHost(seed: seed);
+        HeroRecord = hero ?? new HeroRecord { Health = 500, Armor = 0, Attack = 40 };
+        StageSeams.Reset();
+        StageSeams.Board = Board;
+        StageSeams.Run = Run;
+        StageSeams.Turns = Turns;
+        StageSeams.Cards = Cards;
+        StageSeams.Loot = Loot;
+        StageSeams.Screen = Counter;
+        StageSeams.Sound = Sound;
+        StageSeams.Hero = HeroRecord;
+        Content = StageContentLoader.LoadFolder(ContentFolder);
+        Rig = StageBuilder.Build(Content);
+        Host.Step();
+    }
+
+    /// <summary>The repository's content/stage folder, found from the test's output folder.</summary>
+    public static string ContentFolder
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, "content", "stage");
+                if (File.Exists(Path.Combine(candidate, StageContentLoader.EnemiesFileName))) return candidate;
+            }
+            throw new DirectoryNotFoundException("content/stage not found");
+        }
+    }
+
+    public static EnemySO Enemy(int health = 100, int damage = 10, int range = 1, EnemyAbilities abilities = EnemyAbilities.None,
+        int armor = 0, float reflect = 0f, int bounty = 0, string name = "Dummy")
+        => new() { Id = name, Name = name, Health = health, Damage = damage, DamageRange = range, Abilities = abilities, Armor = armor, ReflectPercentage = reflect, Bounty = bounty };
+
+    public static BossSO Spawner(int health, int count, params EnemySO[] minions)
+    {
+        var boss = new BossSO { Id = "spawner", Name = "Spawner", Health = health, Damage = 0, BossType = BossType.Spawner, MinionDieCountToBossDie = count, Bounty = 100 };
+        boss.MinionList.AddRange(minions);
+        return boss;
+    }
+
+    public void Gain(SessionRewardCardKey key, int value, int times = 1)
+    {
+        Cards.SetValue(key, value);
+        for (int i = 0; i < times; i++) Cards.Gain(key);
+    }
+
+    /// <summary>Runs a routine to its end and returns its result.</summary>
+    public T Await<T>(ValueTask<T> task, int maxFrames = 3000)
+    {
+        var t = task.AsTask();
+        Assert.True(Host.RunUntil(() => t.IsCompleted, maxFrames), "the routine did not finish");
+        return t.Result;
+    }
+
+    public void Await(ValueTask task, int maxFrames = 3000)
+    {
+        var t = task.AsTask();
+        Assert.True(Host.RunUntil(() => t.IsCompleted, maxFrames), "the routine did not finish");
+        t.GetAwaiter().GetResult();
+    }
+
+    /// <summary>Damage amounts the log reports for an actor, in order.</summary>
+    public static List<int> DamageTaken(LogCapture log, string name)
+    {
+        var prefix = name + " health was ";
+        var result = new List<int>();
+        foreach (var m in log.Messages(LogLevel.Info))
+        {
+            if (!m.StartsWith(prefix, StringComparison.Ordinal)) continue;
+            int at = m.IndexOf(" and took ", StringComparison.Ordinal) + 10;
+            int end = m.IndexOf(" damage.", at, StringComparison.Ordinal);
+            result.Add(int.Parse(m[at..end]));
+        }
+        return result;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        StageSeams.Reset();
+    }
+}
