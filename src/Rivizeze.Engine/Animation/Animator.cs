@@ -36,6 +36,7 @@ public sealed class Animator : Component
     private readonly Dictionary<string, EventReceiver[]> _receivers = new(StringComparer.Ordinal);
     private bool _changingState;
     private bool _bound;
+    private AnimatorController? _stateController;
 
     /// <summary>A stable id for a trigger or state name (the same in every run): 32-bit FNV-1a over the name's UTF-16 code units.</summary>
     public static int StringToHash(string name)
@@ -91,8 +92,14 @@ public sealed class Animator : Component
             Log.Warning($"Animator on {Name} has no state named {stateName}");
             return;
         }
+        _stateController = Controller;
         ChangeState(state);
-        if (normalizedTime > 0f && state.Clip is { Length: > 0f } clip) Advance(normalizedTime * clip.Length);
+        // A jump into a clip shows its pose there; the events it skipped over do not fire.
+        if (normalizedTime > 0f && ReferenceEquals(_state, state) && state.Clip is { Length: > 0f } clip)
+        {
+            _time = normalizedTime * clip.Length;
+            ApplyTracks(clip, LocalTime(clip, _time));
+        }
     }
 
     /// <summary>Forgets the objects and methods found for tracks and events (after adding components or children).</summary>
@@ -133,6 +140,7 @@ public sealed class Animator : Component
     internal void Tick(float deltaTime)
     {
         if (Controller is null) return;
+        if (!ReferenceEquals(_stateController, Controller)) _state = null; // a new controller starts in its default state
         if (_state is null) EnterDefaultState();
         var state = _state;
         if (state is null) return;
@@ -145,6 +153,7 @@ public sealed class Animator : Component
     {
         var c = Controller;
         if (c is null) return;
+        _stateController = c;
         var first = c.DefaultState ?? (c.States.Count > 0 ? c.States[0] : null);
         if (first is not null) ChangeState(first);
     }

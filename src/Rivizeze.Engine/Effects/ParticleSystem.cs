@@ -4,9 +4,10 @@ namespace Rivizeze.Engine;
 /// A one-shot burst for hit, death and explosion effects: <see cref="Play"/> throws
 /// <see cref="BurstCount"/> particles out from the object, each with its own lifetime, speed, size and
 /// direction drawn from the ranges; they fall with <see cref="Gravity"/>, slow with <see cref="Drag"/>,
-/// change colour and size over their life and vanish. Draws come from the engine's random source, or
-/// from a sequence of its own restarted at every play when <see cref="Seed"/> is set, so a seeded run
-/// looks the same every time. Simulated in scaled time; particle storage only grows, never per frame.
+/// change colour and size over their life and vanish. Draws come from an effects stream seeded from the
+/// engine's seed (so a seeded run looks the same every time, and effects never shift the game's own
+/// draws), or from a sequence of its own restarted at every play when <see cref="Seed"/> is set.
+/// Simulated in scaled time; particle storage only grows, never per frame.
 /// </summary>
 public sealed class ParticleSystem : Renderer
 {
@@ -122,7 +123,7 @@ public sealed class ParticleSystem : Renderer
 
     private EngineRandom RandomSource()
     {
-        if (Seed == 0) return Rng.Source;
+        if (Seed == 0) return EffectRandom.Source;
         if (_ownRandom is null) _ownRandom = new EngineRandom(Seed);
         else if (_alive == 0) _ownRandom.SetSeed(Seed);
         return _ownRandom;
@@ -145,8 +146,8 @@ public sealed class ParticleSystem : Renderer
 
     protected internal override void Update() => Simulate(Time.DeltaTime);
 
-    /// <summary>Moves the burst on by <paramref name="deltaTime"/> seconds.</summary>
-    internal void Simulate(float deltaTime)
+    /// <summary>Moves the burst on by <paramref name="deltaTime"/> seconds (the engine does so every frame; tools may preview with it).</summary>
+    public void Simulate(float deltaTime)
     {
         if (!_playing || !(deltaTime > 0f)) return;
         float damping = Drag > 0f ? MathF.Max(0f, 1f - Drag * deltaTime) : 1f;

@@ -12,6 +12,7 @@ public static class IntroScene
         SceneKit.Backdrop("Intro backdrop", new Color(0.16f, 0.12f, 0.30f), new Color(0.05f, 0.06f, 0.12f));
 
         new GameObject("LocalDataManager").AddComponent<Rivizeze.Game.Data.LocalDataManager>();
+        Rivizeze.Game.Services.Sound.TarvoSFX.CreateObject();
         var flow = new GameObject("Start-up");
         flow.AddComponent<StartupFlow>(f => f.request = request);
     }

@@ -328,6 +328,28 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void Play_jumps_into_a_state_without_firing_the_events_it_skips_and_a_new_controller_starts_over()
+    {
+        using var host = new HeadlessHost();
+        var c = EnemyLike();
+        c.FindState("Attack")!.Clip!.AddEvent(0.1f, "Tick");
+        var animator = Make(c, out var probe);
+        host.Step(Dt);
+        animator.Play("Attack", 0.5f);
+        Assert.True(animator.IsInState("Attack"));
+        Assert.Equal(0.25f, animator.StateTime);
+        host.RunFrames(2, Dt);
+        Assert.True(animator.IsInState("Idle"));
+        Assert.Empty(probe.Calls);
+
+        var other = new AnimatorController();
+        other.AddState("Only");
+        animator.Controller = other;
+        host.Step(Dt);
+        Assert.True(animator.IsInState("Only"));
+    }
+
+    [Fact]
     public void A_state_behaviour_that_throws_is_logged_and_the_switch_completes()
     {
         using var host = new HeadlessHost();

@@ -34,6 +34,18 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void Bursts_never_shift_the_games_own_random_draws()
+    {
+        float Next(bool withBurst)
+        {
+            using var host = new HeadlessHost(seed: 5);
+            if (withBurst) Burst();
+            return Rng.Value;
+        }
+        Assert.Equal(Next(false), Next(true));
+    }
+
+    [Fact]
     public void An_own_seed_repeats_its_burst_on_every_play_whatever_the_engine_seed()
     {
         var a = RunAndCapture(7, 42);

@@ -181,8 +181,7 @@ internal sealed class ArtContactSheet : IDisposable
             var lineup = boss ? new[] { 0, 2, 4 } : new[] { 0, 1, 2, 3, 4, 5 };
             for (int i = 0; i < lineup.Length; i++)
             {
-                float x = 1010 - (lineup.Length - 1 - i) * 0f - i * 0f;
-                x = 380 + i * 118f;
+                float x = 380 + i * 118f;
                 var anim = i == 0 ? ActorAnim.Attack : i == 2 ? ActorAnim.Hurt : ActorAnim.Idle;
                 DrawAtPivot(c, art.EnemyAnimation(lineup[i], anim)[anim == ActorAnim.Attack ? 2 : 1], x, ground);
                 Bar(c, art, x, ground - 150, UiColor.Red, 1f - i * 0.12f);

@@ -107,18 +107,18 @@ internal sealed class SaveOracle
         _assembly = builder;
     }
 
-    private Type FieldType(string spec, Func<string, Type> record)
+    private Type FieldType(string kind, Func<string, Type> record)
     {
-        if (spec.StartsWith("List<", StringComparison.Ordinal))
-            return typeof(List<>).MakeGenericType(FieldType(spec[5..^1], record));
-        return spec switch
+        if (kind.StartsWith("List<", StringComparison.Ordinal))
+            return typeof(List<>).MakeGenericType(FieldType(kind[5..^1], record));
+        return kind switch
         {
             "int" => typeof(int),
             "bool" => typeof(bool),
             "string" => typeof(string),
             "DateTime" => typeof(DateTime),
-            _ when spec.StartsWith("enum:", StringComparison.Ordinal) => _types[spec[5..]],
-            _ => record(spec),
+            _ when kind.StartsWith("enum:", StringComparison.Ordinal) => _types[kind[5..]],
+            _ => record(kind),
         };
     }
 
@@ -172,28 +172,28 @@ internal sealed class SaveOracle
         var type = _types[name];
         var theirs = Activator.CreateInstance(type)!;
         done[ours] = theirs;
-        foreach (var (field, spec) in Schema.Single(s => s.Type == name).Fields)
+        foreach (var (field, kind) in Schema.Single(s => s.Type == name).Fields)
         {
             var value = OursGet(ours, field);
-            type.GetField(field, BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(theirs, Convert(value, spec, done));
+            type.GetField(field, BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(theirs, Convert(value, kind, done));
         }
         return theirs;
     }
 
-    private object? Convert(object? value, string spec, Dictionary<object, object> done)
+    private object? Convert(object? value, string kind, Dictionary<object, object> done)
     {
         if (value is null) return null;
-        if (spec.StartsWith("List<", StringComparison.Ordinal))
+        if (kind.StartsWith("List<", StringComparison.Ordinal))
         {
             if (done.TryGetValue(value, out var existing)) return existing;
-            var elementSpec = spec[5..^1];
-            var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(FieldType(elementSpec, n => _types[n])))!;
+            var elementKind = kind[5..^1];
+            var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(FieldType(elementKind, n => _types[n])))!;
             done[value] = list;
-            foreach (var item in (IEnumerable)value) list.Add(Convert(item, elementSpec, done));
+            foreach (var item in (IEnumerable)value) list.Add(Convert(item, elementKind, done));
             return list;
         }
-        if (spec.StartsWith("enum:", StringComparison.Ordinal)) return Enum.ToObject(_types[spec[5..]], (int)value);
-        return spec is "int" or "bool" or "string" or "DateTime" ? value : ToOracle(value, done);
+        if (kind.StartsWith("enum:", StringComparison.Ordinal)) return Enum.ToObject(_types[kind[5..]], (int)value);
+        return kind is "int" or "bool" or "string" or "DateTime" ? value : ToOracle(value, done);
     }
 
     /// <summary>The game's record tree of a look-alike graph, with the same sharing.</summary>
@@ -207,32 +207,32 @@ internal sealed class SaveOracle
         // The records' constructors set defaults; every member is overwritten here, so none is needed.
         var ours = RuntimeHelpers.GetUninitializedObject(oursType);
         done[theirs] = ours;
-        foreach (var (field, spec) in Schema.Single(s => s.Type == name).Fields)
+        foreach (var (field, kind) in Schema.Single(s => s.Type == name).Fields)
         {
             var value = theirs.GetType().GetField(field, BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(theirs);
-            OursSet(ours, field, ConvertBack(value, spec, done));
+            OursSet(ours, field, ConvertBack(value, kind, done));
         }
         return ours;
     }
 
-    private static object? ConvertBack(object? value, string spec, Dictionary<object, object> done)
+    private static object? ConvertBack(object? value, string kind, Dictionary<object, object> done)
     {
         if (value is null) return null;
-        if (spec.StartsWith("List<", StringComparison.Ordinal))
+        if (kind.StartsWith("List<", StringComparison.Ordinal))
         {
             if (done.TryGetValue(value, out var existing)) return existing;
-            var elementSpec = spec[5..^1];
-            var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(OursType(elementSpec)))!;
+            var elementKind = kind[5..^1];
+            var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(OursType(elementKind)))!;
             done[value] = list;
-            foreach (var item in (IEnumerable)value) list.Add(ConvertBack(item, elementSpec, done));
+            foreach (var item in (IEnumerable)value) list.Add(ConvertBack(item, elementKind, done));
             return list;
         }
-        if (spec.StartsWith("enum:", StringComparison.Ordinal)) return Enum.ToObject(OursType(spec), (int)value);
-        return spec is "int" or "bool" or "string" or "DateTime" ? value : FromOracle(value, done);
+        if (kind.StartsWith("enum:", StringComparison.Ordinal)) return Enum.ToObject(OursType(kind), (int)value);
+        return kind is "int" or "bool" or "string" or "DateTime" ? value : FromOracle(value, done);
     }
 
-    private static Type OursType(string spec)
-        => typeof(UserData).Assembly.GetType(Ns + (spec.StartsWith("enum:", StringComparison.Ordinal) ? spec[5..] : spec))!;
+    private static Type OursType(string kind)
+        => typeof(UserData).Assembly.GetType(Ns + (kind.StartsWith("enum:", StringComparison.Ordinal) ? kind[5..] : kind))!;
 
     private static string ShortName(Type t) => t.FullName!.StartsWith(Ns, StringComparison.Ordinal)
         ? t.FullName[Ns.Length..]

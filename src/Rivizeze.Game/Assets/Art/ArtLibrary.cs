@@ -39,6 +39,9 @@ public sealed class ArtLibrary
     private readonly int[] _buttons = new int[6];
     private readonly int[] _barFills = new int[6];
     private readonly int[][] _effects = new int[Enum.GetValues<EffectKind>().Length][];
+    private readonly IReadOnlyList<Sprite>[] _heroFrames;
+    private readonly IReadOnlyList<Sprite>[][] _enemyFrames, _bossFrames;
+    private readonly IReadOnlyList<Sprite>[] _effectFrames;
 
     private ArtLibrary()
     {
@@ -135,6 +138,10 @@ public sealed class ArtLibrary
 
         _book.Draw(PixelsPerUnit);
         foreach (var s in _book.All) _byName[s.Name] = s;
+        _heroFrames = Frames(_hero);
+        _enemyFrames = Array.ConvertAll(_enemies, Frames);
+        _bossFrames = Array.ConvertAll(_bosses, Frames);
+        _effectFrames = Frames(_effects);
         GenerationTime = watch.Elapsed;
     }
 
@@ -159,6 +166,7 @@ public sealed class ArtLibrary
     /// <summary>The shell drawn over an armoured peg, centred on it.</summary>
     public Sprite PegArmor => _book[_pegArmor];
 
+    /// <summary>A ball of the pouch, 0.34 units across.</summary>
     public Sprite Ball(BallKind kind) => _book[_balls[Index(kind)]];
 
     /// <summary>A round bumper, plain or lit while it pulses.</summary>
@@ -186,23 +194,25 @@ public sealed class ArtLibrary
     public static float StageGroundAboveBottom => (StageArt.Height - StageArt.GroundY) / PixelsPerUnit;
 
     /// <summary>The hero's frames for one animation (pivot at the feet, facing right).</summary>
-    public IReadOnlyList<Sprite> HeroAnimation(ActorAnim anim) => _book.Get(_hero[Index(anim)]);
+    public IReadOnlyList<Sprite> HeroAnimation(ActorAnim anim) => _heroFrames[Index(anim)];
 
     /// <summary>How many enemy looks there are.</summary>
     public int EnemyLookCount => _enemies.Length;
 
     /// <summary>Names of the enemy looks, by look index.</summary>
-    public static IReadOnlyList<string> EnemyLookNames { get; } = Array.ConvertAll(Bestiary.Enemies, l => l.Name);
+    public static IReadOnlyList<string> EnemyLookNames { get; } = Array.AsReadOnly(Array.ConvertAll(Bestiary.Enemies, l => l.Name));
 
     /// <summary>One enemy look's frames for one animation (pivot at the feet, facing left).</summary>
-    public IReadOnlyList<Sprite> EnemyAnimation(int look, ActorAnim anim) => _book.Get(_enemies[LookIndex(look, _enemies.Length)][Index(anim)]);
+    public IReadOnlyList<Sprite> EnemyAnimation(int look, ActorAnim anim) => _enemyFrames[LookIndex(look, _enemyFrames.Length)][Index(anim)];
 
+    /// <summary>How many boss looks there are.</summary>
     public int BossLookCount => _bosses.Length;
 
-    public static IReadOnlyList<string> BossLookNames { get; } = Array.ConvertAll(Bestiary.Bosses, l => l.Name);
+    /// <summary>Names of the boss looks, by look index.</summary>
+    public static IReadOnlyList<string> BossLookNames { get; } = Array.AsReadOnly(Array.ConvertAll(Bestiary.Bosses, l => l.Name));
 
     /// <summary>One boss look's frames for one animation (pivot at the feet, facing left).</summary>
-    public IReadOnlyList<Sprite> BossAnimation(int look, ActorAnim anim) => _book.Get(_bosses[LookIndex(look, _bosses.Length)][Index(anim)]);
+    public IReadOnlyList<Sprite> BossAnimation(int look, ActorAnim anim) => _bossFrames[LookIndex(look, _bossFrames.Length)][Index(anim)];
 
     /// <summary>A projectile pointing right (+X), pivot at its centre.</summary>
     public Sprite Projectile(ProjectileKind kind) => _book[_projectiles[Index(kind)]];
@@ -230,7 +240,7 @@ public sealed class ArtLibrary
         => _book[_rarity[group >= 0 && group < RarityArt.GroupCount ? group : throw new ArgumentOutOfRangeException(nameof(group), group, "Rarity groups run from 0 (Common) to 5 (Mythic).")]];
 
     /// <summary>Names of the rarity groups, by group index.</summary>
-    public static IReadOnlyList<string> RarityGroupNames => RarityArt.GroupNames;
+    public static IReadOnlyList<string> RarityGroupNames { get; } = Array.AsReadOnly(RarityArt.GroupNames);
 
     /// <summary>A framed window panel; nine-slice.</summary>
     public Sprite Panel => _book[_panel];
@@ -250,6 +260,7 @@ public sealed class ArtLibrary
     /// <summary>The fill of a bar (red for enemies, green for the hero); nine-slice.</summary>
     public Sprite BarFill(UiColor color) => _book[_barFills[Index(color)]];
 
+    /// <summary>The knob under the player's finger.</summary>
     public Sprite JoystickKnob => _book[_knob];
 
     /// <summary>The disc inside which a drag cancels the throw.</summary>
@@ -262,7 +273,7 @@ public sealed class ArtLibrary
     public Sprite TutorialHand => _book[_hand];
 
     /// <summary>The frames of a one-shot effect, pivot at the centre.</summary>
-    public IReadOnlyList<Sprite> Effect(EffectKind kind) => _book.Get(_effects[Index(kind)]);
+    public IReadOnlyList<Sprite> Effect(EffectKind kind) => _effectFrames[Index(kind)];
 
     private int[][] AddAnimations(CreatureLook look, string prefix)
     {
@@ -281,6 +292,8 @@ public sealed class ArtLibrary
         }
         return result;
     }
+
+    private IReadOnlyList<Sprite>[] Frames(int[][] handles) => Array.ConvertAll(handles, h => (IReadOnlyList<Sprite>)Array.AsReadOnly(_book.Get(h)));
 
     private static int LookIndex(int look, int count)
         => look >= 0 && look < count ? look : throw new ArgumentOutOfRangeException(nameof(look), look, $"There are {count} looks.");

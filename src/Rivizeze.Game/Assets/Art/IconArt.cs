@@ -48,21 +48,11 @@ internal static class IconArt
                 break;
             case IconKind.Check:
                 using (var tick = Shapes.Build(b => { b.MoveTo(C - 34f, C + 2f); b.LineTo(C - 10f, C + 26f); b.LineTo(C + 36f, C - 26f); }))
-                {
-                    using var shadowPen = Ink.StrokePaint(Ink.Alpha(Palette.Night0, 0.45f), 26f);
-                    shadowPen.MaskFilter = Ink.Blur(3.5f);
-                    c.Save(); c.Translate(0, 5); c.DrawPath(tick, shadowPen); c.Restore();
-                    Ink.Line(c, tick, Palette.Green, 16f, 4f);
-                }
+                    StrokeIcon(c, tick, Palette.Green);
                 break;
             case IconKind.Close:
-                using (var x = Shapes.Build(b => { b.MoveTo(C - 30f, C - 30f); b.LineTo(C + 30f, C + 30f); b.MoveTo(C + 30f, C - 30f); b.LineTo(C - 30f, C + 30f); }))
-                {
-                    using var shadowPen = Ink.StrokePaint(Ink.Alpha(Palette.Night0, 0.45f), 26f);
-                    shadowPen.MaskFilter = Ink.Blur(3.5f);
-                    c.Save(); c.Translate(0, 5); c.DrawPath(x, shadowPen); c.Restore();
-                    Ink.Line(c, x, Palette.Red, 16f, 4f);
-                }
+                using (var cross = Shapes.Build(b => { b.MoveTo(C - 30f, C - 30f); b.LineTo(C + 30f, C + 30f); b.MoveTo(C + 30f, C - 30f); b.LineTo(C - 30f, C + 30f); }))
+                    StrokeIcon(c, cross, Palette.Red);
                 break;
             case IconKind.Plus:
                 using (var plus = Plus(C, C, 40f, 14f)) Ink.Object(c, plus, Palette.Green, 4f, 5f, 3.5f);
@@ -70,6 +60,18 @@ internal static class IconArt
             case IconKind.Video: Video(c); break;
             default: MultiBall(c); break;
         }
+    }
+
+    /// <summary>An icon drawn as a thick stroke, with the same soft shadow as the filled ones.</summary>
+    private static void StrokeIcon(SKCanvas c, SKPath path, SKColor color)
+    {
+        using var shadowPen = Ink.StrokePaint(Ink.Alpha(Palette.Night0, 0.45f), 26f);
+        shadowPen.MaskFilter = Ink.Blur(3.5f);
+        c.Save();
+        c.Translate(0, 5);
+        c.DrawPath(path, shadowPen);
+        c.Restore();
+        Ink.Line(c, path, color, 16f, 4f);
     }
 
     public static SKPath Bolt(float cx, float cy, float s) => Shapes.RoundedThrough(

@@ -242,15 +242,7 @@ internal static class ItemArt
                     using var spike = Shapes.Poly(x - 5f, dir * 12f, x, dir * 28f, x + 5f, dir * 12f);
                     Ink.Body(c, spike, s.Accent, 2.5f);
                 }
-                using var club = Shapes.Build(b =>
-                {
-                    b.MoveTo(-48f, -5f);
-                    b.LineTo(14f, -16f);
-                    b.QuadTo(52f, -20f, 52f, 0f);
-                    b.QuadTo(52f, 20f, 14f, 16f);
-                    b.LineTo(-48f, 5f);
-                    b.Close();
-                });
+                using var club = Shapes.Club(-48f, 5f, 14f, 16f, 52f);
                 Ink.Shadow(c, club, 0f, 5f, 3.5f, 0.5f);
                 Ink.Body(c, club, Palette.Brown, 4f);
                 using var band = Shapes.RoundRect(-6f, -13f, 10f, 26f, 3f);

@@ -150,15 +150,7 @@ internal sealed class OgreBossLook : CreatureLook
     /// <summary>The club from the hand outwards along +X.</summary>
     private static void Club(SKCanvas c)
     {
-        using var shaft = Shapes.Build(b =>
-        {
-            b.MoveTo(-14f, -6f);
-            b.LineTo(60f, -20f);
-            b.QuadTo(98f, -22f, 100f, 0f);
-            b.QuadTo(98f, 22f, 60f, 20f);
-            b.LineTo(-14f, 6f);
-            b.Close();
-        });
+        using var shaft = Shapes.Club(-14f, 6f, 60f, 20f, 100f);
         for (int i = 0; i < 5; i++)
         {
             float x = 52f + i * 11f, up = i % 2 == 0 ? -1f : 1f;

@@ -112,6 +112,17 @@ internal static class Shapes
         b.LineTo(x1, y1);
     });
 
+    /// <summary>A club along +X: a handle that widens to a rounded head ending at <paramref name="tipX"/>.</summary>
+    public static SKPath Club(float handleX, float handleHalf, float neckX, float headHalf, float tipX) => Build(b =>
+    {
+        b.MoveTo(handleX, -handleHalf);
+        b.LineTo(neckX, -headHalf);
+        b.QuadTo(tipX - 1f, -headHalf - 3f, tipX, 0f);
+        b.QuadTo(tipX - 1f, headHalf + 3f, neckX, headHalf);
+        b.LineTo(handleX, handleHalf);
+        b.Close();
+    });
+
     public static SKPath Union(SKPath a, SKPath b) => a.Op(b, SKPathOp.Union) ?? a;
 
     public static SKPath Minus(SKPath a, SKPath b) => a.Op(b, SKPathOp.Difference) ?? a;

@@ -61,7 +61,7 @@ internal static class StageArt
         Ridge(c, rnd, 380f, 40f, 90f, Ink.Mix(Palette.Purple, Palette.Night1, 0.68f), mesas: true);
         Pillars(c, rnd, Ink.Mix(Palette.Brown, Palette.Night1, 0.55f));
         Fog(c, 400f, 50f, Palette.Orange, 0.12f);
-        Ground(c, Ink.Mix(Palette.Brown, Palette.Night1, 0.35f), Ink.Mix(Palette.Brown, Palette.Night0, 0.75f), Ink.Mix(Palette.Gold, Palette.Brown, 0.6f));
+        Ground(c, Ink.Mix(Palette.Brown, Palette.Night1, 0.45f), Ink.Mix(Palette.Brown, Palette.Night0, 0.78f), Ink.Mix(Palette.Gold, Palette.Brown, 0.6f));
         Rocks(c, rnd, 6, Ink.Mix(Palette.Brown, Palette.Night1, 0.55f));
     }
 
@@ -87,7 +87,7 @@ internal static class StageArt
         Ridge(c, rnd, 370f, 60f, 110f, Ink.Mix(Palette.Navy, Palette.Night1, 0.45f), snowCaps: true);
         Pines(c, rnd, 16, 430f, 100f, 170f, Ink.Mix(Palette.Navy, Palette.Night0, 0.55f), true);
         Fog(c, 400f, 60f, Palette.Cyan, 0.12f);
-        Ground(c, Ink.Mix(Palette.Steel, Palette.Navy, 0.55f), Ink.Mix(Palette.Navy, Palette.Night0, 0.55f), Ink.Mix(Palette.White, Palette.Steel, 0.3f));
+        Ground(c, Ink.Mix(Palette.Steel, Palette.Navy, 0.72f), Ink.Mix(Palette.Navy, Palette.Night0, 0.6f), Ink.Mix(Palette.White, Palette.Steel, 0.3f));
         Rocks(c, rnd, 5, Ink.Mix(Palette.Navy, Palette.Night1, 0.3f));
         Snowflakes(c, rnd, 40);
     }
@@ -238,6 +238,20 @@ internal static class StageArt
             c.Save();
             c.ClipPath(ground, SKClipOperation.Intersect, true);
             c.DrawPath(ground, rim);
+            c.Restore();
+        }
+        // Strata: short darker dashes that give the soil some grain.
+        var grain = new Random(404);
+        using (var dash = Ink.StrokePaint(Ink.Alpha(Palette.Night0, 0.22f), 3f))
+        {
+            c.Save();
+            c.ClipPath(ground, SKClipOperation.Intersect, true);
+            for (int i = 0; i < 46; i++)
+            {
+                float y = g + 24f + (float)grain.NextDouble() * (Height - g - 24f);
+                float x = (float)grain.NextDouble() * Width, len = 20f + (float)grain.NextDouble() * 50f;
+                c.DrawLine(x, y, x + len, y + (float)grain.NextDouble() * 3f - 1.5f, dash);
+            }
             c.Restore();
         }
         // The lit strip under the fighters' feet.

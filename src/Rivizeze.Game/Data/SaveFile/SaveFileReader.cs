@@ -254,8 +254,10 @@ internal sealed class SaveFileReader
         d.SpendTime = Int(r, m[11], d.SpendTime);
         // The next ball to throw stays the same ball when balls before it were dropped.
         if (droppedBalls is not null)
-            foreach (int index in droppedBalls)
-                if (index < d.PouchBallIndex) d.PouchBallIndex--;
+        {
+            int next = d.PouchBallIndex;
+            d.PouchBallIndex = next - droppedBalls.Count(index => index < next);
+        }
         return Exit(r, d);
     }
 
