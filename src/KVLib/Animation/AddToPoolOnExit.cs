@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace KVLib;
 
 /// <summary>
@@ -12,13 +14,21 @@ public sealed class AddToPoolOnExit : StateBehaviour
 
     public AddToPoolOnExit(int delayFrame) => this.delayFrame = delayFrame;
 
-    public override void OnStateExit(Animator animator, AnimatorState state) => ReturnLater(animator).Forget();
+    public override void OnStateExit(Animator animator, AnimatorState state)
+    {
+        // Without a delay no routine is started: giving back costs nothing in the middle of a busy frame.
+        if (delayFrame <= 0) Return(animator);
+        else ReturnLater(animator).Forget();
+    }
 
+    private static void Return(Animator animator) => animator.GetComponent<IAddToPool>()?.AddToPool();
+
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
     private async ValueTask ReturnLater(Animator animator)
     {
         await AsyncHelper.WaitFrame(delayFrame);
         // The object may have left with its scene while we waited.
         if (animator == null) return;
-        animator.GetComponent<IAddToPool>()?.AddToPool();
+        Return(animator);
     }
 }

@@ -1,8 +1,9 @@
 namespace Rivizeze.Engine;
 
 /// <summary>
-/// Animates opacity over clip seconds: the target's <see cref="IAlphaTarget"/> when it has one, else the
-/// alpha of its sprite renderer's colour (the colour itself is kept).
+/// Animates opacity over clip seconds through the target's <see cref="IAlphaTarget"/> (see
+/// <see cref="IAlphaTarget.Find"/>): a canvas group, a label or image, or a sprite renderer's colour alpha
+/// (the colour itself is kept).
 /// </summary>
 public sealed class AlphaTrack : ClipTrack
 {

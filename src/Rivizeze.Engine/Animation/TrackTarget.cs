@@ -8,7 +8,7 @@ internal sealed class TrackTarget
     {
         Transform = transform;
         Renderer = transform.GameObject.GetComponent<SpriteRenderer>();
-        Alpha = transform.GameObject.GetComponent<IAlphaTarget>();
+        Alpha = IAlphaTarget.Find(transform.GameObject);
     }
 
     public readonly Transform Transform;

@@ -3,8 +3,9 @@ namespace Rivizeze.Engine;
 /// <summary>
 /// Plays a <see cref="UIMotion"/> on a target: forward to its end, backward to its start, or to one of its
 /// keyframes, from wherever it stands. Runs on unscaled time by default, because panels animate while
-/// the game is paused. Opacity goes to <see cref="AlphaTarget"/> (found on the target when not set) and
-/// to <see cref="AlphaChanged"/>.
+/// the game is paused. Opacity goes to <see cref="AlphaTarget"/> (found on the target by
+/// <see cref="IAlphaTarget.Find"/> when not set: a canvas group, a label or image, a sprite) and to
+/// <see cref="AlphaChanged"/>.
 /// </summary>
 public sealed class UIMotionPlayer : Component
 {
@@ -101,7 +102,7 @@ public sealed class UIMotionPlayer : Component
         if (AlphaTarget is null && !_alphaLooked)
         {
             _alphaLooked = true;
-            AlphaTarget = t.GameObject.GetComponent<IAlphaTarget>();
+            AlphaTarget = IAlphaTarget.Find(t.GameObject);
         }
         if (AlphaTarget is not null) AlphaTarget.Alpha = pose.Alpha;
         AlphaChanged?.Invoke(pose.Alpha);

@@ -1,12 +1,21 @@
 namespace Rivizeze.Engine;
 
-/// <summary>Draws a sprite at its object's placement, tinted, optionally flipped.</summary>
-public class SpriteRenderer : Renderer
+/// <summary>
+/// Draws a sprite at its object's placement, tinted, optionally flipped. As an <see cref="IAlphaTarget"/>
+/// its opacity is the alpha of <see cref="Color"/>, so interface motions fade sprites as well as clips do.
+/// </summary>
+public class SpriteRenderer : Renderer, IAlphaTarget
 {
     public Sprite? Sprite;
     public Color Color = Color.White;
     public bool FlipX;
     public bool FlipY;
+
+    float IAlphaTarget.Alpha
+    {
+        get => Color.A;
+        set => Color = Color.WithAlpha(Mathf.Clamp01(value));
+    }
 
     public override void Draw(IDrawBackend backend)
     {

@@ -3,9 +3,10 @@ namespace Rivizeze.Engine;
 /// <summary>
 /// Controls a whole branch of the interface: its alpha multiplies every graphic below, a
 /// non-interactable group disables every control below, and a group that does not block the pointer
-/// lets presses through to whatever lies underneath.
+/// lets presses through to whatever lies underneath. Animator clips and interface motions fade the
+/// branch through its <see cref="IAlphaTarget"/>.
 /// </summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, IAlphaTarget
 {
     /// <summary>Opacity multiplied into every graphic below (0 hides the branch from drawing).</summary>
     public float Alpha = 1f;
@@ -15,6 +16,12 @@ public sealed class CanvasGroup : Component
 
     /// <summary>Whether the graphics below take the pointer.</summary>
     public bool BlocksRaycasts = true;
+
+    float IAlphaTarget.Alpha
+    {
+        get => Alpha;
+        set => Alpha = Mathf.Clamp01(value);
+    }
 
     /// <summary>False when this object or one above it has an enabled non-interactable group.</summary>
     public static bool AllowsInteraction(GameObject go)

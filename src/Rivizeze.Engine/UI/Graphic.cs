@@ -3,9 +3,10 @@ namespace Rivizeze.Engine;
 /// <summary>
 /// Something an interface element shows (an image, a text label). It draws inside its element's rect
 /// in its colour, times the tint a control gives it (a button's pressed or disabled colour) and the
-/// alpha of the canvas groups above it.
+/// alpha of the canvas groups above it. As an <see cref="IAlphaTarget"/> its opacity is the alpha of
+/// <see cref="Color"/>, so a clip or a motion fades a label or an image and keeps its hue.
 /// </summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, IAlphaTarget
 {
     /// <summary>The graphic's own colour.</summary>
     public Color Color = Color.White;
@@ -24,6 +25,12 @@ public abstract class Graphic : Component
 
     /// <summary>The colour the graphic draws with before canvas-group alpha.</summary>
     public Color DrawColor => Color * _tint;
+
+    float IAlphaTarget.Alpha
+    {
+        get => Color.A;
+        set => Color = Color.WithAlpha(Mathf.Clamp01(value));
+    }
 
     protected internal override void Awake() => _ = RectTransform;
 

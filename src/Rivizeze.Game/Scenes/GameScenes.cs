@@ -11,5 +11,6 @@ public static class GameScenes
         scenes.Register((int)SceneIndex.Game, "Game", GameScene.Build);
         scenes.Register(StageSandboxScene.BuildIndex, StageSandboxScene.SceneName, StageSandboxScene.Build);
         scenes.Register(3, "gallery", UiGallery.Build);
+        scenes.Register(BoardSandboxScene.BuildIndex, BoardSandboxScene.SceneName, BoardSandboxScene.Build);
     }
 }

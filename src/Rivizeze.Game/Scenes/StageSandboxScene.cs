@@ -104,22 +104,6 @@ public static class StageSandboxScene
             Coin = art.Icon(IconKind.Coin),
             PoisonBadge = art.Icon(IconKind.Poison),
             White = white,
-            DressLabel = (label, size) =>
-            {
-                var canvas = UI.CreateWorldCanvas("Text", label.Transform, new Vector2(400f, size * 140f), 100f, 80);
-                var text = UI.CreateElement("Label", canvas.Transform);
-                text.Stretch();
-                var view = text.GameObject.AddComponent<Label>(l =>
-                {
-                    l.Font = Font.Default;
-                    l.FontSize = size * 100f;
-                    l.Bold = true;
-                    l.WrapText = false;
-                    l.OutlineWidth = 2f;
-                    l.Alignment = TextAnchor.MiddleCenter;
-                });
-                label.GameObject.AddComponent<StageLabelText>(t => { t.source = label; t.view = view; });
-            },
         };
     }
 
@@ -144,30 +128,5 @@ public static class StageSandboxScene
         var help = Text("Help", new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), 34f, TextAnchor.MiddleCenter);
         help.Text = "Space: stage turn   Up/Down: damage ±50   G: grenade   N: next wave";
         return canvas;
-    }
-
-    /// <summary>Mirrors a stage label into a drawn text.</summary>
-    private sealed class StageLabelText : Component
-    {
-        public StageLabel? source;
-        public Label? view;
-        private Action<StageLabel>? _onChanged;
-
-        protected override void Awake()
-        {
-            _onChanged = Apply;
-            if (source is not null)
-            {
-                source.Changed += _onChanged;
-                Apply(source);
-            }
-        }
-
-        private void Apply(StageLabel label)
-        {
-            if (view is null) return;
-            view.Text = label.Text;
-            view.Color = label.Color;
-        }
     }
 }

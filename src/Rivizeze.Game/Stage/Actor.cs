@@ -16,9 +16,10 @@ public abstract class Actor : PoolingBehavior
     /// <summary>Raised by <see cref="Die"/>.</summary>
     public event Action? OnDie;
 
-    public StageLabel? ActorName;
-    public StageLabel? HealthText;
-    public ActorAnimator? Animator;
+    public Label? ActorName;
+    public Label? HealthText;
+    /// <summary>Receives the <see cref="AnimationTrigger"/> triggers.</summary>
+    public Animator? Animator;
     /// <summary>The actor's feet: heal, revive and minion-spawn effects appear here.</summary>
     public Transform? Bottom;
     /// <summary>Where the actor's projectiles start.</summary>
@@ -247,4 +248,10 @@ public abstract class Actor : PoolingBehavior
 
     /// <summary>Sets a trigger when the actor has an animator.</summary>
     protected void Trigger(int id) => Animator?.SetTrigger(id);
+
+    /// <summary>Shows or hides a label's text.</summary>
+    protected static void SetVisible(Label? label, bool visible)
+    {
+        if (label is not null) label.GameObject.SetActive(visible);
+    }
 }

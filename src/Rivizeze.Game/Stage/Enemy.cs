@@ -11,13 +11,13 @@ namespace Rivizeze.Game.Stage;
 /// </summary>
 public class Enemy : Actor, IAddToPool
 {
-    public ActorAnimator? spriteAnimator;
+    public SpriteAnimator? spriteAnimator;
     public SpriteRenderer? spriteRenderer;
     public int baseSpriteOrder = 1;
     public float moveDuration = 0.8f;
     public AnimationCurve positionCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
     public AnimationCurve disposeEffectCurve = AnimationCurve.Linear(0f, 1f, 1f, 0f);
-    /// <summary>How long the body fades after the death strip before it goes back to its pool.</summary>
+    /// <summary>How long the body fades after the death strip (the die clip's call of <see cref="DisposeEffect"/>) before it goes back to its pool.</summary>
     public float disposeTime = 0.35f;
     /// <summary>The projectile of the template, used when the data names none.</summary>
     public ProjectileSO? defaultProjectile;
@@ -29,7 +29,10 @@ public class Enemy : Actor, IAddToPool
     private float _missChance;
     private bool _hasPoisonDamage;
     private float _reflectDamagePercentage;
-    private Action<int>? _onClipEnded;
+    private EnemyAppearanceSO? _stripsOf;
+    private Sprite[]?[] _stripsFrom = new Sprite[]?[5];
+    private SpriteAnimation[] _strips = [];
+    private int _life;
 
     public Boss? MyBoss => _myBoss;
     public float MissChance => _missChance;
@@ -47,12 +50,6 @@ public class Enemy : Actor, IAddToPool
     /// <summary>On one of the three points nearest the hero.</summary>
     public bool IsCloseToPlayer => PointCount - 1 - CurrentPositionIndex < 3;
 
-    protected override void Awake()
-    {
-        _onClipEnded = OnClipEnded;
-        if (spriteAnimator is not null) spriteAnimator.ClipEnded += _onClipEnded;
-    }
-
     protected static float Scaler => StageSeams.Run.IsHard ? StageSeams.Run.HardModeScaler : 1f;
 
     public void Set(EnemySO data)
@@ -63,12 +60,45 @@ public class Enemy : Actor, IAddToPool
         Health = BaseHealth + ExtraHealth;
         UpdateHealthText();
         _myMovePoint = null;
-        var look = data.Appearance;
-        spriteAnimator?.SetAnimations(look?.Idle ?? [], look?.Walk ?? [], look?.Attack ?? [], look?.Hurt ?? [], look?.Die ?? []);
+        SetAppearance(data.Appearance);
         _hasPoisonDamage = (data.Abilities & EnemyAbilities.Poison) != 0;
         _reflectDamagePercentage = (data.Abilities & EnemyAbilities.Reflect) != 0 ? data.ReflectPercentage : 0f;
         BaseArmor = (data.Abilities & EnemyAbilities.Armor) != 0 ? data.Armor : 0;
         ProjectileData = data.Projectile ?? defaultProjectile;
+    }
+
+    /// <summary>
+    /// Hands the sprite animator the look's five strips (idle, walk, attack, hurt, die) and the animator the
+    /// controller timed for them, and shows the first idle frame at once: a body taken from the pool must not
+    /// show its previous look for a frame.
+    /// </summary>
+    private void SetAppearance(EnemyAppearanceSO? look)
+    {
+        var strips = StripsOf(look);
+        if (spriteAnimator is not null)
+        {
+            spriteAnimator.SetAnimations(strips);
+            spriteAnimator.FirstSprite();
+        }
+        if (Animator is not null) Animator.Controller = ActorAnimations.Controller(strips, disposeTime);
+    }
+
+    // Reused while the look keeps its strips: a spawn in the middle of a turn does not allocate.
+    private SpriteAnimation[] StripsOf(EnemyAppearanceSO? look)
+    {
+        var idle = look?.Idle;
+        var walk = look?.Walk;
+        var attack = look?.Attack;
+        var hurt = look?.Hurt;
+        var die = look?.Die;
+        var from = _stripsFrom;
+        if (_strips.Length == 5 && ReferenceEquals(_stripsOf, look) && ReferenceEquals(from[0], idle) && ReferenceEquals(from[1], walk)
+            && ReferenceEquals(from[2], attack) && ReferenceEquals(from[3], hurt) && ReferenceEquals(from[4], die))
+            return _strips;
+        _stripsOf = look;
+        _stripsFrom = [idle, walk, attack, hurt, die];
+        _strips = ActorAnimations.Strips(idle, walk, attack, hurt, die);
+        return _strips;
     }
 
     public void SetMovePoint(int index)
@@ -196,8 +226,8 @@ public class Enemy : Actor, IAddToPool
         var point = _myMovePoint;
         if (point is not null) Transform.SetParent(point.Transform.Parent, worldPositionStays: true);
         SetMovePoint(-1);
-        ActorName?.SetVisible(false);
-        HealthText?.SetVisible(false);
+        SetVisible(ActorName, false);
+        SetVisible(HealthText, false);
         StageSeams.Sound.PlaySFX("SFX_ZombieDie", 0.3f, position);
         GameEffectManager.DieEffect(position);
         Trigger(AnimationTrigger.Die);
@@ -212,14 +242,21 @@ public class Enemy : Actor, IAddToPool
         StageSeams.Loot.TryDrop(position);
     }
 
-    /// <summary>Fades the sprite out over <paramref name="time"/> seconds along the dispose curve, keeping its colour.</summary>
+    /// <summary>
+    /// Fades the sprite out over <paramref name="time"/> seconds along the dispose curve, keeping its colour
+    /// (fire-and-forget). The die clip calls it when the death strip has run.
+    /// </summary>
+    public void DisposeEffect(float time) => FadeOut(time).Forget();
+
     [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
-    public async ValueTask DisposeEffect(float time)
+    private async ValueTask FadeOut(float time)
     {
+        // A fade still running when the body is taken out again must not touch its new life.
+        int life = _life;
         float elapsed = 0f;
         while (true)
         {
-            if (this == null) return;
+            if (this == null || life != _life) return;
             if (spriteRenderer is not null)
                 spriteRenderer.Color = spriteRenderer.Color.WithAlpha(disposeEffectCurve.Evaluate(time > 0f ? elapsed / time : 1f));
             await Routine.NextFrame();
@@ -228,26 +265,13 @@ public class Enemy : Actor, IAddToPool
         }
     }
 
-    private void OnClipEnded(int state)
-    {
-        if (state == ActorAnimator.DieState && IsDead) FadeAndReturn().Forget();
-    }
-
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
-    private async ValueTask FadeAndReturn()
-    {
-        await DisposeEffect(disposeTime);
-        // Taken out again meanwhile (a very short fade): the new life keeps the object.
-        if (this == null || !IsDead) return;
-        AddToPool();
-    }
-
     public override void OnGetFromPool()
     {
-        if (spriteAnimator is not null)
+        _life++;
+        if (Animator is not null)
         {
-            spriteAnimator.Enabled = true;
-            spriteAnimator.SetTrigger(AnimationTrigger.Idle);
+            Animator.Enabled = true;
+            Animator.SetTrigger(AnimationTrigger.Idle);
         }
         if (spriteRenderer is not null) spriteRenderer.Color = Color.White;
         IsDead = false;
@@ -256,8 +280,8 @@ public class Enemy : Actor, IAddToPool
     public override void OnAddToPool()
     {
         base.OnAddToPool();
-        ActorName?.SetVisible(true);
-        HealthText?.SetVisible(true);
+        SetVisible(ActorName, true);
+        SetVisible(HealthText, true);
         _myBoss = null;
     }
 

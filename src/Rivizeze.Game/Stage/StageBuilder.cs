@@ -74,7 +74,9 @@ public static class StageBuilder
         var go = new GameObject("Player", parent) { Tag = "Player" };
         go.Transform.LocalPosition = new Vector3(HeroX, GroundY, 0f);
         var parts = Parts(go, look, 0.8f, 1.45f);
-        if (look.HeroAnimations is { } strips) parts.Animator.SetAnimations(strips);
+        var strips = ActorAnimations.Strips(look.HeroAnimations);
+        parts.Sprites.SetAnimations(strips);
+        parts.Animator.Controller = ActorAnimations.Controller(strips, 0f);
         parts.Body.FlipX = false;
         return go.AddComponent<Player>(p =>
         {
@@ -102,7 +104,7 @@ public static class StageBuilder
                 e.ActorName = parts.Name;
                 e.HealthText = parts.Health;
                 e.Animator = parts.Animator;
-                e.spriteAnimator = parts.Animator;
+                e.spriteAnimator = parts.Sprites;
                 e.spriteRenderer = parts.Body;
                 e.Bottom = parts.Bottom;
                 e.ProjectilePoint = parts.Muzzle;
@@ -113,7 +115,7 @@ public static class StageBuilder
         return template.AssetComponent<T>();
     }
 
-    private readonly record struct ActorParts(SpriteRenderer Body, ActorAnimator Animator, Transform Bottom, Transform Muzzle, StageLabel Name, StageLabel Health, TemporaryEffectIndicator Badge);
+    private readonly record struct ActorParts(SpriteRenderer Body, Animator Animator, SpriteAnimator Sprites, Transform Bottom, Transform Muzzle, Label Name, Label Health, TemporaryEffectIndicator Badge);
 
     /// <param name="scale">Scale of the body's pictures.</param>
     /// <param name="height">Height of the drawn body in units, where the labels go above it.</param>
@@ -122,7 +124,22 @@ public static class StageBuilder
         var bodyGo = new GameObject("Body", root.Transform);
         bodyGo.Transform.LocalScale = new Vector3(scale, scale, 1f);
         var body = bodyGo.AddComponent<SpriteRenderer>(r => r.SortingOrder = 1);
-        var animator = bodyGo.AddComponent<ActorAnimator>(a => a.spriteRenderer = body);
+        // On the root, so the clips' events reach the actor itself (an enemy's fade) as well as the sprites,
+        // and the end of a death finds the pooled enemy. The state survives a hidden spell: a minion that dies
+        // before it is shown still plays its death when it appears.
+        // Five empty strips until the actor gets its look, so the states find the strip they select.
+        var unseen = ActorAnimations.Strips(null);
+        var animator = root.AddComponent<Animator>(a =>
+        {
+            a.Controller = ActorAnimations.Controller(unseen, 0f);
+            a.KeepStateOnDisable = true;
+        });
+        var sprites = root.AddComponent<SpriteAnimator>(s =>
+        {
+            s.animator = animator;
+            s.spriteRenderer = body;
+            s.animations = unseen;
+        });
         var bottom = new GameObject("Bottom", root.Transform).Transform;
         var muzzle = new GameObject("ProjectilePoint", root.Transform).Transform;
         muzzle.LocalPosition = new Vector3(0.5f, 0.55f * height, 0f);
@@ -135,16 +152,34 @@ public static class StageBuilder
         var amount = Label(badgeGo, "Amount", Vector3.Zero, 0.24f, look);
         var badge = badgeGo.AddComponent<TemporaryEffectIndicator>(b => b.amountText = amount);
         badgeGo.SetActive(false);
-        return new ActorParts(body, animator, bottom, muzzle, name, health, badge);
+        return new ActorParts(body, animator, sprites, bottom, muzzle, name, health, badge);
     }
 
-    private static StageLabel Label(GameObject parent, string name, Vector3 at, float size, StageLook look)
+    /// <summary>A world text of <paramref name="size"/> units high, centred at <paramref name="at"/> under <paramref name="parent"/>.</summary>
+    private static Label Label(GameObject parent, string name, Vector3 at, float size, StageLook look)
     {
-        var go = new GameObject(name, parent.Transform);
-        go.Transform.LocalPosition = at;
-        var label = go.AddComponent<StageLabel>();
+        var label = WorldLabel(name, parent.Transform, size);
+        label.Transform.Parent!.LocalPosition = at;
         look.DressLabel?.Invoke(label, size);
         return label;
+    }
+
+    /// <summary>A world canvas wide enough for a name, holding one bold outlined label <paramref name="size"/> units high.</summary>
+    private static Label WorldLabel(string name, Transform parent, float size, int sortingOrder = 80)
+    {
+        const float unitsPerWorldUnit = 100f;
+        var canvas = UI.CreateWorldCanvas(name, parent, new Vector2(400f, size * 140f), unitsPerWorldUnit, sortingOrder);
+        var text = UI.CreateElement("Text", canvas.Transform);
+        text.Stretch();
+        return text.GameObject.AddComponent<Label>(l =>
+        {
+            l.FontSize = size * unitsPerWorldUnit;
+            l.Bold = true;
+            l.WrapText = false;
+            l.OutlineWidth = 2f;
+            l.Alignment = TextAnchor.MiddleCenter;
+            l.RaycastTarget = false;
+        });
     }
 
     private static Projectile ProjectileTemplate(StageLook look)

@@ -29,8 +29,8 @@ public sealed class StageLook
     /// <summary>A plain white texture for trails.</summary>
     public Texture2D? White { get; init; }
 
-    /// <summary>Called for every label a template makes (size in world units), so something can draw it.</summary>
-    public Action<StageLabel, float>? DressLabel { get; init; }
+    /// <summary>Called for every label a template makes (its height in world units), to restyle it (a font of its own).</summary>
+    public Action<Label, float>? DressLabel { get; init; }
 
     /// <summary>The unseen look.</summary>
     public static StageLook None { get; } = new();

@@ -3,7 +3,7 @@ namespace Rivizeze.Game.Stage;
 /// <summary>A small badge over an actor showing a number (the poison stack).</summary>
 public sealed class TemporaryEffectIndicator : Component
 {
-    public StageLabel? amountText;
+    public Label? amountText;
 
     public void Show() => GameObject.SetActive(true);
 

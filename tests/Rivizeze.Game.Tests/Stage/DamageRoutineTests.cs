@@ -89,7 +89,7 @@ public class DamageRoutineTests
         Assert.Equal(100, d.Health);
         Assert.Empty(d.incoming);
         Assert.Equal(0, d.PoisonStack);
-        var miss = EngineObject.FindObjectsByType<Rivizeze.Game.Run.Effects.ValueIndicator>().Single(v => v.tmp!.Text == "Miss");
+        var miss = EngineObject.FindObjectsByType<KVLib.ValueIndicator>().Single(v => v.tmp!.Text == "Miss");
         Assert.Equal(d.Transform.Position + new System.Numerics.Vector3(0.35f, 1.4f, 0f), miss.Transform.Position);
     }
 
@@ -102,7 +102,7 @@ public class DamageRoutineTests
         d.ExtraHealPercentage = 0.1f;
         d.Heal(50);
         Assert.Equal(100, d.Health);
-        Assert.Contains(EngineObject.FindObjectsByType<Rivizeze.Game.Run.Effects.ValueIndicator>(), v => v.tmp!.Text == "55");
+        Assert.Contains(EngineObject.FindObjectsByType<KVLib.ValueIndicator>(), v => v.tmp!.Text == "55");
     }
 
     [Fact]

@@ -51,7 +51,7 @@ public class EnemyTests
         var enemy = stage.Stage.SpawnEnemy(StageFixture.Enemy(damage: 50), 6);
         stage.Await(enemy.Attack());
         Assert.Equal(500, stage.Hero.Health);
-        Assert.Contains(EngineObject.FindObjectsByType<Rivizeze.Game.Run.Effects.ValueIndicator>(), v => v.tmp!.Text == "Miss");
+        Assert.Contains(EngineObject.FindObjectsByType<KVLib.ValueIndicator>(), v => v.tmp!.Text == "Miss");
     }
 
     [Fact]

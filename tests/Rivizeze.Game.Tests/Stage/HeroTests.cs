@@ -36,7 +36,7 @@ public class HeroTests
         stage.Hero.NextDamage = 1;
         stage.Await(stage.Hero.Attack());
         Assert.Equal(100, target.Health);
-        Assert.Equal(2, EngineObject.FindObjectsByType<Rivizeze.Game.Run.Effects.ValueIndicator>().Count(v => v.tmp!.Text == "Miss"));
+        Assert.Equal(2, EngineObject.FindObjectsByType<KVLib.ValueIndicator>().Count(v => v.tmp!.Text == "Miss"));
     }
 
     [Theory]

@@ -5,6 +5,10 @@ namespace Rivizeze.Game.Run.Effects;
 /// <summary>The pools of the in-run effects: every one-shot effect with its duration, the floating values and the fly-to icons.</summary>
 public static class EffectPools
 {
+    // Shared data: every indicator plays the same two motions and goes back as its motion ends (without a
+    // frame of delay, which would be a routine started in the middle of a turn).
+    private static readonly AnimatorController IndicatorController = IndicatorMotions.CreateController(new AddToPoolOnExit(0));
+
     /// <summary>Builds the effect templates and their pools; the durations are the effects' designer values, in seconds.</summary>
     public static ObjectPoolsSO Create(StageLook look, int effectCount = 4, int indicatorCount = 12, int iconCount = 6)
     {
@@ -58,12 +62,10 @@ public static class EffectPools
     {
         var template = new Template("ValueIndicator", parent =>
         {
-            var go = new GameObject("ValueIndicator", parent);
-            go.SetActive(false);
-            var label = go.AddComponent<StageLabel>();
-            look.DressLabel?.Invoke(label, 0.5f);
-            go.AddComponent<ValueIndicator>(v => v.tmp = label);
-            return go;
+            var indicator = ValueIndicator.Create("ValueIndicator", parent, IndicatorController);
+            indicator.GameObject.SetActive(false);
+            if (indicator.tmp is { } label) look.DressLabel?.Invoke(label, 0.5f);
+            return indicator.GameObject;
         });
         return template.AssetComponent<ValueIndicator>();
     }

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Classes.Database;
+using KVLib;
+using Rivizeze.Engine;
+using Rivizeze.Game.PegBoard;
+using Rivizeze.Game.PegBoard.Content;
+using Rivizeze.Game.PegBoard.Seams;
+using Rivizeze.Game.Run.Effects;
+using Rivizeze.Game.Stage;
+using Rivizeze.Game.Stage.Seams;
+
+namespace Rivizeze.Bench;
+
+/// <summary>
+/// A headless board phase for the board benchmarks: the shipped content and the real rig, and full-strength
+/// throws in a random direction, one ball per turn, on a fresh board each throw.
+/// </summary>
+internal sealed class BoardBench : IDisposable
+{
+    public readonly HeadlessHost Host;
+    public readonly BoardContent Content;
+    public readonly BoardRig Rig;
+    public readonly SoundLog Sound = new();
+    public readonly StageCards Cards = new();
+    public readonly List<Template> Templates;
+    private Task? _turn;
+
+    public BoardBench(int seed, string? contentFolder = null)
+    {
+        Host = new HeadlessHost(seed: seed, memoryOnly: true);
+        StageSeams.Reset();
+        BoardSeams.Reset();
+        StageSeams.Sound = Sound;
+        StageSeams.Cards = Cards;
+        Content = BoardContentLoader.LoadFolder(contentFolder ?? FindContent());
+        BoardSeams.Catalogue = new BoardCatalogue(Content.Balls);
+        BoardSeams.Run = new BoardRun { RefreshPegCount = Content.RefreshPegCount, CritPegCount = Content.CritPegCount };
+        Physics2D.Gravity = new Vector2(0f, Content.Gravity);
+        new GameObject("ObjectPooler").AddComponent<ObjectPooler>(p => p.PoolsCollection.Add(EffectPools.Create(StageLook.None))).Initialize();
+        Rig = BoardBuilder.BuildRig();
+        StageSeams.Board = Rig.Manager;
+        StageSeams.Turns = Rig.Bridge;
+        Templates = Content.Boards.Select(b => BoardBuilder.BoardTemplate(b)).ToList();
+        Host.Step();
+    }
+
+    public BoardManager Manager => Rig.Manager;
+
+    /// <summary>The current throw is over (or none was started).</summary>
+    public bool ThrowOver => _turn is null || _turn.IsCompleted;
+
+    /// <summary>A fresh board from template <paramref name="board"/> and a new throw of <paramref name="kind"/> at full strength at <paramref name="angle"/> degrees.</summary>
+    public Ball Throw(int board, BallKey kind, float angle)
+    {
+        Manager.SetBoard(Templates[board]);
+        Manager.SetPouch([kind], -1);
+        _turn = Manager.Play().AsTask();
+        var ball = Manager.CurrentBall!;
+        float a = angle * MathF.PI / 180f;
+        ball.ThrowBall(false, new Vector2(MathF.Cos(a), MathF.Sin(a)));
+        return ball;
+    }
+
+    /// <summary>The content folder of the repository, found from the working or the output folder.</summary>
+    public static string FindContent()
+    {
+        foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
+            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, "content", "board");
+                if (File.Exists(Path.Combine(candidate, BoardContentLoader.SettingsFileName))) return candidate;
+            }
+        throw new DirectoryNotFoundException("content/board not found");
+    }
+
+    public void Dispose() => Host.Dispose();
+}

@@ -1,0 +1,139 @@
+using KVLib;
+using System.Numerics;
+using Classes.Database;
+using Rivizeze.Engine;
+using Rivizeze.Game.Assets;
+using Rivizeze.Game.PegBoard;
+using Rivizeze.Game.PegBoard.Content;
+using Rivizeze.Game.PegBoard.Seams;
+using Rivizeze.Game.Rewards;
+using Rivizeze.Game.Run.Effects;
+using Rivizeze.Game.Stage;
+using Rivizeze.Game.Stage.Seams;
+
+namespace Rivizeze.Game.Tests.PegBoard;
+
+/// <summary>A headless board phase: fresh seams, the shipped board content, the built rig, one frame run.</summary>
+internal sealed class BoardFixture : IDisposable
+{
+    public readonly HeadlessHost Host;
+    public readonly BoardContent Content;
+    public readonly BoardRig Rig;
+    public readonly BoardRun Run = new();
+    public readonly BoardHero Hero = new();
+    public readonly MemoryRecord Record = new();
+    public readonly CountingHaptics Haptics = new();
+    public readonly StageCards Cards = new();
+    public readonly SoundLog Sound = new();
+    public readonly PouchInfo Pouch;
+    public readonly Label Caption;
+
+    public BoardManager Manager => Rig.Manager;
+
+    public BoardFixture(int seed = 1, int refresh = 0, int crit = 0, int slots = 3, HeroRecord? equipment = null)
+    {
+        Host = new HeadlessHost(seed: seed);
+        try { Build(refresh, crit, slots, equipment, out Content, out Rig, out Pouch, out Caption); }
+        catch
+        {
+            Host.Dispose();
+            throw;
+        }
+    }
+
+    private void Build(int refresh, int crit, int slots, HeroRecord? equipment, out BoardContent content, out BoardRig rig, out PouchInfo pouch, out Label caption)
+    {
+        StageSeams.Reset();
+        BoardSeams.Reset();
+        Run.RefreshPegCount = refresh;
+        Run.CritPegCount = crit;
+        BoardSeams.Run = Run;
+        BoardSeams.Hero = Hero;
+        BoardSeams.Record = Record;
+        BoardSeams.Haptics = Haptics;
+        StageSeams.Cards = Cards;
+        StageSeams.Sound = Sound;
+        if (equipment is not null) StageSeams.Hero = equipment;
+        Scenes.SceneKit.Camera(Color.Black);
+        content = BoardContentLoader.LoadFolder(ContentFolder);
+        // Each kind gets its own plain picture so the pouch display can be told apart.
+        foreach (var ball in content.Balls.Values) ball.Sprite = new Sprite(new Texture2D(1, 1, [255, 255, 255, 255], ball.Name), name: ball.Name);
+        BoardSeams.Catalogue = new BoardCatalogue(content.Balls);
+        Physics2D.Gravity = new Vector2(0f, content.Gravity);
+        new GameObject("ObjectPooler").AddComponent<ObjectPooler>(p => p.PoolsCollection.Add(EffectPools.Create(StageLook.None))).Initialize();
+
+        var canvas = UI.CreateScreenCanvas("Pouch", 0);
+        var images = new List<Image>();
+        for (int i = 0; i < slots; i++) images.Add(UI.CreateElement("Slot " + i, canvas.Transform).GameObject.AddComponent<Image>(img => img.RaycastTarget = false));
+        pouch = canvas.GameObject.AddComponent<PouchInfo>(p => p.ballPreviews = images);
+        caption = UI.CreateElement("Caption", canvas.Transform).GameObject.AddComponent<Label>(l => { l.Text = "Next Ball:"; l.RaycastTarget = false; });
+        rig = BoardBuilder.BuildRig(null, pouch, caption);
+        StageSeams.Board = rig.Manager;
+        StageSeams.Turns = rig.Bridge;
+        Host.Step();
+    }
+
+    /// <summary>The repository's content/board folder, found from the test's output folder.</summary>
+    public static string ContentFolder
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, "content", "board");
+                if (File.Exists(Path.Combine(candidate, BoardContentLoader.SettingsFileName))) return candidate;
+            }
+            throw new DirectoryNotFoundException("content/board not found");
+        }
+    }
+
+    /// <summary>A closed box field (walls at x = ±4, top at 4, exit below −8) with the given pegs and bouncers.</summary>
+    public static BoardSO Field(IEnumerable<BoardPegSO>? pegs = null, IEnumerable<BoardBouncerSO>? bouncers = null)
+    {
+        var so = new BoardSO
+        {
+            Name = "test",
+            BallPoint = new Vector2(0f, 3f),
+            ExitCenter = new Vector2(0f, -8.5f),
+            ExitSize = new Vector2(9f, 0.6f),
+        };
+        so.Walls.Add(new BoardWallSO { From = new Vector2(-4f, -8f), To = new Vector2(-4f, 4f) });
+        so.Walls.Add(new BoardWallSO { From = new Vector2(4f, -8f), To = new Vector2(4f, 4f) });
+        so.Walls.Add(new BoardWallSO { From = new Vector2(-4f, 4f), To = new Vector2(4f, 4f) });
+        if (pegs is not null) so.Pegs.AddRange(pegs);
+        if (bouncers is not null) so.Bouncers.AddRange(bouncers);
+        return so;
+    }
+
+    public static BoardPegSO PegAt(float x, float y, PegType type = PegType.Default, bool armored = false, bool canBeRefresh = true)
+        => new() { Position = new Vector2(x, y), PegType = type, IsArmored = armored, CanBeRefresh = canBeRefresh };
+
+    /// <summary>Sets a board built from <paramref name="so"/> and returns it.</summary>
+    public Board SetBoard(BoardSO so)
+    {
+        Manager.SetBoard(BoardBuilder.BoardTemplate(so));
+        return Manager.CurrentBoard!;
+    }
+
+    /// <summary>Starts a board turn; the returned task ends when the throw is over.</summary>
+    public Task PlayTurn()
+    {
+        var task = Manager.Play().AsTask();
+        Host.Step();
+        return task;
+    }
+
+    /// <summary>Fills the pouch with the given kinds.</summary>
+    public void SetPouch(params BallKey[] keys) => Manager.SetPouch(keys.ToList(), -1);
+
+    /// <summary>Runs frames until <paramref name="task"/> ends.</summary>
+    public void Finish(Task task, int maxFrames = 3000)
+    {
+        Assert.True(Host.RunUntil(() => task.IsCompleted, maxFrames), "the routine did not end");
+        task.GetAwaiter().GetResult();
+    }
+
+    public int Played(string id) => Sound.Played.Count(s => s.Id == id);
+
+    public void Dispose() => Host.Dispose();
+}
