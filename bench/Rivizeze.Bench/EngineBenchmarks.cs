@@ -19,6 +19,8 @@ public class EngineBenchmarks
 
     public sealed class Spark : PoolingBehavior { }
 
+    public sealed class Flash : OneTimeEffect<Flash> { }
+
     [Params(0, 1000)]
     public int Components;
 
@@ -30,6 +32,8 @@ public class EngineBenchmarks
         var template = new Template("spark", p => { var go = new GameObject("spark", p); go.AddComponent<Spark>(); return go; });
         var asset = new ObjectPoolsSO();
         asset.pools.Add(new Pool { poolObject = template.AssetComponent<Spark>(), initCount = 4 });
+        var flash = new Template("flash", p => { var go = new GameObject("flash", p); go.AddComponent<Flash>(f => f.duration = 0.05f); return go; });
+        asset.pools.Add(new Pool { poolObject = flash.AssetComponent<Flash>(), initCount = 4 });
         new GameObject("pooler").AddComponent<ObjectPooler>(p => p.PoolsCollection.Add(asset)).Initialize();
         _host.RunFrames(3);
     }
@@ -67,6 +71,14 @@ public class EngineBenchmarks
         var wait = AsyncHelper.WaitForSeconds(1f);
         while (!wait.IsCompleted) _host.Step(1f / 60f);
         wait.GetAwaiter().GetResult();
+    }
+
+    /// <summary>A one-shot effect taken from its pool and run until it has given itself back (4 frames).</summary>
+    [Benchmark]
+    public void OneTimeEffectCycle()
+    {
+        var flash = ObjectPooler.GetPoolingObject<Flash>()!;
+        while (flash.GameObject.ActiveSelf) _host.Step(1f / 60f);
     }
 
     /// <summary>One pool get and give-back.</summary>

@@ -8,6 +8,8 @@ public sealed class AddToPoolAfterSeconds : Component
 
     protected override void OnEnable() => ReturnLater(++_activation).Forget();
 
+    [System.Runtime.CompilerServices.AsyncMethodBuilder(typeof(System.Runtime.CompilerServices.PoolingAsyncValueTaskMethodBuilder))]
+
     private async ValueTask ReturnLater(int activation)
     {
         await AsyncHelper.WaitForSeconds(duration);

@@ -121,6 +121,7 @@ public sealed class ObjectPooler : Singleton<ObjectPooler>
     public static void AddToPool<T>(T poolObject, float time) where T : PoolingBehavior
         => AddToPoolLater(poolObject, time).Forget();
 
+    [System.Runtime.CompilerServices.AsyncMethodBuilder(typeof(System.Runtime.CompilerServices.PoolingAsyncValueTaskMethodBuilder))]
     private static async ValueTask AddToPoolLater<T>(T poolObject, float time) where T : PoolingBehavior
     {
         await AsyncHelper.WaitForSeconds(time);

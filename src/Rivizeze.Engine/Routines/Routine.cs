@@ -34,7 +34,7 @@ public static class Routine
             catch (Exception e) { Log.Exception(e, "A routine failed"); }
             return;
         }
-        ForgetSlow(task.AsTask());
+        ValueTaskWatcher.Watch(task);
     }
 
     private static async void ForgetSlow(Task task)

@@ -62,11 +62,15 @@ public class RoutineTests
         async void Faulty() { await Routine.NextFrame(); throw new InvalidOperationException("kaput"); }
         async Task Bad() { await Routine.NextFrame(); throw new InvalidOperationException("broken"); }
         async Task Good() { for (int i = 0; i < 3; i++) { await Routine.NextFrame(); survivor++; } }
+        async ValueTask BadValue() { await Routine.NextFrame(); await Routine.NextFrame(); throw new InvalidOperationException("value gone"); }
         Faulty();
         Bad().Forget();
         Good().Forget();
+        BadValue().Forget();
+        BadValue().Forget();
         host.RunFrames(4);
         Assert.Equal(3, survivor);
+        Assert.Equal(2, log.Messages(LogLevel.Error).Count(e => e.StartsWith("A routine failed") && e.Contains("value gone")));
         var errors = log.Messages(LogLevel.Error);
         Assert.Contains(errors, e => e.Contains("kaput") && e.Contains(nameof(A_fault_in_a_fire_and_forget_routine_is_logged_with_its_stack_and_ends_only_that_routine)));
         Assert.Contains(errors, e => e.StartsWith("A routine failed") && e.Contains("broken"));
