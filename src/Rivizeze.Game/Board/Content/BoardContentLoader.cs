@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using System.Text.Json.Serialization.Metadata;
 using Classes.Database;
 using Rivizeze.Game.Assets;
 
@@ -31,14 +30,7 @@ public static class BoardContentLoader
         folder ??= DefaultFolder;
         var texts = new Dictionary<string, string>(StringComparer.Ordinal);
         var problems = new List<string>();
-        void Read(string name)
-        {
-            try { texts[name] = File.ReadAllText(Path.Combine(folder, name)); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                problems.Add($"{name}: $: cannot be read ({e.Message})");
-            }
-        }
+        void Read(string name) => ContentFiles.Read(folder, name, texts, problems);
         Read(SettingsFileName);
         Read(BallsFileName);
         if (texts.TryGetValue(SettingsFileName, out var settingsText))
@@ -64,8 +56,8 @@ public static class BoardContentLoader
     {
         var p = new List<string>();
         var ctx = BoardJsonContext.Default;
-        var settings = Parse(files, SettingsFileName, ctx.BoardSettingsFile, p);
-        var ballsFile = Parse(files, BallsFileName, ctx.BallsFile, p);
+        var settings = ContentFiles.Parse(files, SettingsFileName, ctx.BoardSettingsFile, p);
+        var ballsFile = ContentFiles.Parse(files, BallsFileName, ctx.BallsFile, p);
 
         float gravity = -9.81f;
         int refresh = 0, crit = 0, mostRefresh = 0, mostCrit = 0;
@@ -115,7 +107,7 @@ public static class BoardContentLoader
         foreach (var name in boardNames)
         {
             string file = BoardFile(name);
-            var entry = Parse(files, file, ctx.BoardFile, p);
+            var entry = ContentFiles.Parse(files, file, ctx.BoardFile, p);
             if (entry is null) continue;
             var so = ReadBoard(name, entry, file, mostRefresh, mostCrit, p);
             if (so is not null) boards.Add(so);
@@ -441,26 +433,4 @@ public static class BoardContentLoader
     private static string Text(Vector2 v) => "(" + Text(v.X) + ", " + Text(v.Y) + ")";
 
     private static string Text(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
-
-    private static T? Parse<T>(IReadOnlyDictionary<string, string> files, string name, JsonTypeInfo<T> info, List<string> p) where T : class
-    {
-        if (!files.TryGetValue(name, out var text))
-        {
-            p.Add($"{name}: $: the file is missing");
-            return null;
-        }
-        try
-        {
-            var value = JsonSerializer.Deserialize(text, info);
-            if (value is null) p.Add($"{name}: $: the file holds no object");
-            return value;
-        }
-        catch (JsonException e)
-        {
-            string where = e.LineNumber is { } line ? $" (line {line + 1})" : string.Empty;
-            int cut = e.Message.IndexOf(". Path:", StringComparison.Ordinal);
-            p.Add($"{name}: {e.Path ?? "$"}: {(cut > 0 ? e.Message[..cut] : e.Message)}{where}");
-            return null;
-        }
-    }
 }

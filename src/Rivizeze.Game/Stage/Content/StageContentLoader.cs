@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
-using System.Text.Json.Serialization.Metadata;
 using Rivizeze.Game.Assets;
 
 namespace Rivizeze.Game.Stage.Content;
@@ -28,12 +26,7 @@ public static class StageContentLoader
         var problems = new List<string>();
         foreach (var name in new[] { ProjectilesFileName, EnemiesFileName, BossesFileName, HeroFileName, WavesFileName })
         {
-            var path = Path.Combine(folder, name);
-            try { texts[name] = File.ReadAllText(path); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                problems.Add($"{name}: $: cannot be read ({e.Message})");
-            }
+            ContentFiles.Read(folder, name, texts, problems);
         }
         if (problems.Count > 0) throw new StageContentException(problems);
         return Load(texts);
@@ -44,11 +37,11 @@ public static class StageContentLoader
     {
         var p = new List<string>();
         var ctx = StageJsonContext.Default;
-        var projectilesFile = Parse(files, ProjectilesFileName, ctx.ProjectilesFile, p);
-        var enemiesFile = Parse(files, EnemiesFileName, ctx.EnemiesFile, p);
-        var bossesFile = Parse(files, BossesFileName, ctx.BossesFile, p);
-        var heroFile = Parse(files, HeroFileName, ctx.HeroFile, p);
-        var wavesFile = Parse(files, WavesFileName, ctx.WavesFile, p);
+        var projectilesFile = ContentFiles.Parse(files, ProjectilesFileName, ctx.ProjectilesFile, p);
+        var enemiesFile = ContentFiles.Parse(files, EnemiesFileName, ctx.EnemiesFile, p);
+        var bossesFile = ContentFiles.Parse(files, BossesFileName, ctx.BossesFile, p);
+        var heroFile = ContentFiles.Parse(files, HeroFileName, ctx.HeroFile, p);
+        var wavesFile = ContentFiles.Parse(files, WavesFileName, ctx.WavesFile, p);
 
         var projectiles = new Dictionary<string, ProjectileSO>(StringComparer.Ordinal);
         var looks = new Dictionary<string, EnemyAppearanceSO>(StringComparer.Ordinal);
@@ -146,33 +139,6 @@ public static class StageContentLoader
             HeroGrenade = grenade,
             Waves = waves,
         };
-    }
-
-    private static T? Parse<T>(IReadOnlyDictionary<string, string> files, string name, JsonTypeInfo<T> info, List<string> p) where T : class
-    {
-        if (!files.TryGetValue(name, out var text))
-        {
-            p.Add($"{name}: $: the file is missing");
-            return null;
-        }
-        try
-        {
-            var value = JsonSerializer.Deserialize(text, info);
-            if (value is null) p.Add($"{name}: $: the file holds no object");
-            return value;
-        }
-        catch (JsonException e)
-        {
-            string where = e.LineNumber is { } line ? $" (line {line + 1})" : string.Empty;
-            p.Add($"{name}: {e.Path ?? "$"}: {FirstSentence(e.Message)}{where}");
-            return null;
-        }
-    }
-
-    private static string FirstSentence(string message)
-    {
-        int cut = message.IndexOf(". Path:", StringComparison.Ordinal);
-        return cut > 0 ? message[..cut] : message;
     }
 
     private static List<T> Required<T>(List<T>? list, string file, string path, List<string> p)
