@@ -6,7 +6,8 @@ namespace Rivizeze.Bench;
 /// <summary>
 /// One headless frame holding exactly one fixed step on a board of 100 static pegs inside walls, with
 /// 1, 10 or 50 bouncing balls. Balls are thrown back in from the top every ten seconds of play so the
-/// board never settles into a cheap resting state.
+/// board never settles into a cheap resting state. <see cref="HideAndShowAgain"/> hides ten pegs and one
+/// ball for one step and shows them again for the next, as a board refresh and a pooled clone do.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsBenchmarks
@@ -16,6 +17,7 @@ public class PhysicsBenchmarks
 
     private HeadlessHost _host = null!;
     private readonly List<Rigidbody2D> _balls = new();
+    private readonly List<GameObject> _pegs = new();
     private int _steps;
 
     [Params(1, 10, 50)]
@@ -42,6 +44,7 @@ public class PhysicsBenchmarks
                 float x = -4.5f + col + (row % 2) * 0.5f;
                 peg.Transform.Position = new System.Numerics.Vector3(x, row, 0f);
                 peg.AddComponent<CircleCollider2D>(c => { c.Radius = 0.15f; c.SharedMaterial = pegMaterial; });
+                _pegs.Add(peg);
             }
         for (int i = 0; i < Balls; i++)
         {
@@ -59,6 +62,22 @@ public class PhysicsBenchmarks
     {
         if (++_steps % RelaunchEvery == 0) Relaunch();
         _host.Step(Step);
+    }
+
+    /// <summary>Ten pegs and one ball leave the world for a step and come back for the next.</summary>
+    [Benchmark]
+    public void HideAndShowAgain()
+    {
+        SetShown(false);
+        _host.Step(Step);
+        SetShown(true);
+        _host.Step(Step);
+    }
+
+    private void SetShown(bool shown)
+    {
+        for (int i = 0; i < 10; i++) _pegs[i * 10].SetActive(shown);
+        _balls[0].GameObject.SetActive(shown);
     }
 
     [GlobalCleanup]

@@ -46,4 +46,21 @@ internal sealed class BodyLink
     /// <summary>The velocities the body had before the move borrowed them for one step.</summary>
     public AVector2 MoveVelocity;
     public float MoveAngularVelocity;
+
+    /// <summary>Back to the state of a new link, for a kept body returning to the world.</summary>
+    public void ResetForReuse()
+    {
+        Colliders.Clear();
+        TransformX = TransformY = TransformDegrees = 0f;
+        BodyX = BodyY = BodyAngle = 0f;
+        MassDirty = false;
+        AppliedSettings = -1;
+        AppliedConstraints = default;
+        WarnedBadPose = false;
+        Moving = false;
+        MoveTarget = default;
+        MoveAngle = 0f;
+        MoveVelocity = default;
+        MoveAngularVelocity = 0f;
+    }
 }

@@ -26,6 +26,10 @@ public abstract class Collider2D : Component
     internal PhysicsWorld? _world;
     internal BodyLink? _link;
     internal Fixture? _fixture;
+
+    /// <summary>Kept while the collider is out of the world, so showing it again builds nothing.</summary>
+    internal BodyLink? _spareLink;
+    internal Fixture? _spareFixture;
     internal readonly PoseTracker _tracker = new();
     internal float _area;
     internal int _appliedShapeVersion = -1;
@@ -89,6 +93,14 @@ public abstract class Collider2D : Component
 
     /// <inheritdoc />
     protected internal override void Awake() => _world = PhysicsWorld.For(EngineRuntime.Require());
+
+    /// <inheritdoc />
+    protected internal override void OnDestroy()
+    {
+        // A collider destroyed while out of the world still holds what it kept for its return.
+        _spareLink = null;
+        _spareFixture = null;
+    }
 
     /// <summary>Builds the library shape in body space; none when the geometry cannot make one. Sets <see cref="_area"/>.</summary>
     internal abstract Shape? CreateShape(in ShapeSpace space);

@@ -200,9 +200,22 @@ public sealed class PhysicsWorld : IFixedStepSystem, IComponentObserver
     {
         var owner = rb.Transform;
         ReadPose(owner, out float x, out float y, out float degrees);
-        var body = _world.CreateBody(new AVector2(x, y), degrees * Mathf.Deg2Rad, rb.EffectiveType);
-        var link = new BodyLink(body, owner, rb);
-        body.Tag = link;
+        BodyLink link;
+        AetherBody body;
+        if (rb._spareLink is { } spare)
+        {
+            // Back from a deactivation: the body kept from then returns instead of a new one.
+            rb._spareLink = null;
+            link = spare;
+            body = link.Body;
+            Rejoin(link, x, y, degrees);
+        }
+        else
+        {
+            body = _world.CreateBody(new AVector2(x, y), degrees * Mathf.Deg2Rad, rb.EffectiveType);
+            link = new BodyLink(body, owner, rb);
+            body.Tag = link;
+        }
         MarkSynced(link);
         _links.Add(link);
         rb._link = link;
@@ -219,6 +232,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IComponentObserver
             body.ApplyForce(ref f, ref c);
         }
         if (rb._pendingTorque != 0f) body.ApplyTorque(rb._pendingTorque);
+        if (body.BodyType != BodyType.Static && !body.Awake) body.Awake = true;
         // Angular impulses need the inertia, known once the colliders are on: they wait for the mass.
         rb.ClearAppliedMotion();
 
@@ -232,20 +246,50 @@ public sealed class PhysicsWorld : IFixedStepSystem, IComponentObserver
     {
         var rb = link.Rigidbody!;
         WakeTouching(link.Body, null);
-        _world.Remove(link.Body);
-        _links.Remove(link);
         for (int i = 0; i < link.Colliders.Count; i++)
         {
             var collider = link.Colliders[i];
-            collider._fixture = null;
+            // Fixtures come off while the body is still in the world: the library cannot take them off later.
+            KeepFixture(collider, link.Body);
             collider._link = null;
             _colliders.Remove(collider);
             // Without the body they may be static now, or out of the world: decided when reconciled.
             Enqueue(collider);
         }
         link.Colliders.Clear();
+        _world.Remove(link.Body);
+        _links.Remove(link);
         rb._link = null;
         rb.ClearPendingMotion();
+        // A deactivated or disabled body is kept for its return; a destroyed one goes with its component.
+        rb._spareLink = rb._destroyed ? null : link;
+    }
+
+    /// <summary>
+    /// Takes the collider's fixture off the body (which must still be in the world), keeping it for the
+    /// collider's return unless the collider is destroyed.
+    /// </summary>
+    private static void KeepFixture(Collider2D collider, AetherBody body)
+    {
+        if (collider._fixture is not { } fixture) return;
+        body.Remove(fixture);
+        collider._fixture = null;
+        collider._spareFixture = collider._destroyed ? null : fixture;
+    }
+
+    /// <summary>
+    /// Puts a kept body back into the world at the given pose, at rest and with none of the state it left
+    /// with, as a new body would be.
+    /// </summary>
+    private void Rejoin(BodyLink link, float x, float y, float degrees)
+    {
+        var body = link.Body;
+        // The body is empty (its fixtures came off as it left), so adding it first and placing it after is safe.
+        _world.Add(body);
+        var p = new AVector2(x, y);
+        body.SetTransform(ref p, degrees * Mathf.Deg2Rad);
+        body.ResetDynamics();
+        link.ResetForReuse();
     }
 
     private void ReconcileCollider(Collider2D collider)
@@ -281,9 +325,18 @@ public sealed class PhysicsWorld : IFixedStepSystem, IComponentObserver
         {
             var owner = collider.Transform;
             ReadPose(owner, out float x, out float y, out float degrees);
-            var body = _world.CreateBody(new AVector2(x, y), degrees * Mathf.Deg2Rad, BodyType.Static);
-            link = new BodyLink(body, owner, null);
-            body.Tag = link;
+            if (collider._spareLink is { } spare)
+            {
+                collider._spareLink = null;
+                link = spare;
+                Rejoin(link, x, y, degrees);
+            }
+            else
+            {
+                var body = _world.CreateBody(new AVector2(x, y), degrees * Mathf.Deg2Rad, BodyType.Static);
+                link = new BodyLink(body, owner, null);
+                body.Tag = link;
+            }
             MarkSynced(link);
             _links.Add(link);
         }
@@ -301,16 +354,17 @@ public sealed class PhysicsWorld : IFixedStepSystem, IComponentObserver
         if (link.Rigidbody is null)
         {
             WakeTouching(link.Body, null);
+            KeepFixture(collider, link.Body);
             _world.Remove(link.Body);
             _links.Remove(link);
+            link.Colliders.Clear();
+            // The lone body is the collider's own: kept with it for its return.
+            collider._spareLink = collider._destroyed ? null : link;
         }
         else
         {
-            if (collider._fixture is { } fixture)
-            {
-                WakeTouching(link.Body, fixture);
-                link.Body.Remove(fixture);
-            }
+            if (collider._fixture is { } fixture) WakeTouching(link.Body, fixture);
+            KeepFixture(collider, link.Body);
             link.Colliders.Remove(collider);
             link.MassDirty = true;
         }
@@ -323,9 +377,18 @@ public sealed class PhysicsWorld : IFixedStepSystem, IComponentObserver
     {
         var link = collider._link!;
         collider._appliedShapeVersion = collider._shapeVersion;
-        var shape = collider.CreateShape(ShapeSpace.For(collider.Transform, link.Owner));
-        if (shape is null) return;
-        var fixture = new Fixture(shape) { Tag = collider, IsSensor = collider.IsTrigger };
+        var space = ShapeSpace.For(collider.Transform, link.Owner);
+        // A fixture kept from an earlier stay is fitted to the present geometry and placement, else rebuilt.
+        var fixture = collider._spareFixture;
+        collider._spareFixture = null;
+        if (fixture is not null && !collider.TryUpdateShape(fixture.Shape, space, out _)) fixture = null;
+        if (fixture is null)
+        {
+            var shape = collider.CreateShape(space);
+            if (shape is null) return;
+            fixture = new Fixture(shape) { Tag = collider };
+        }
+        fixture.IsSensor = collider.IsTrigger;
         link.Body.Add(fixture);
         collider._fixture = fixture;
         collider._appliedLayer = -1;

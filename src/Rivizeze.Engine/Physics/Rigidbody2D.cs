@@ -28,6 +28,9 @@ public sealed class Rigidbody2D : Component
     internal PhysicsWorld? _world;
     internal BodyLink? _link;
 
+    /// <summary>The body kept while this one is out of the world, so activating it again builds nothing.</summary>
+    internal BodyLink? _spareLink;
+
     // Motion asked for while the body is outside the world.
     internal Vector2 _velocity;
     internal float _angularVelocity;
@@ -271,6 +274,9 @@ public sealed class Rigidbody2D : Component
 
     /// <inheritdoc />
     protected internal override void Awake() => _world = PhysicsWorld.For(EngineRuntime.Require());
+
+    /// <inheritdoc />
+    protected internal override void OnDestroy() => _spareLink = null;
 
     private void SettingsChanged()
     {
