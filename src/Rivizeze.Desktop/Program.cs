@@ -37,6 +37,11 @@ try
 {
     game = new DesktopGame(options, dataFolder);
 }
+catch (DllNotFoundException e)
+{
+    Console.Error.WriteLine($"Rivizeze could not load a system library it needs ({FirstLine(e.Message)}); install libgl1 libx11-6 libasound2.");
+    return 3;
+}
 catch (Exception e) when (IsDisplayFailure(e))
 {
     Console.Error.WriteLine($"Rivizeze could not open its window ({FirstLine(e.Message)}); a display with OpenGL is needed.");
@@ -47,6 +52,11 @@ try
 {
     using (game) game.Run();
     return game.ExitCode;
+}
+catch (DllNotFoundException e)
+{
+    Console.Error.WriteLine($"Rivizeze could not load a system library it needs ({FirstLine(e.Message)}); install libgl1 libx11-6 libasound2.");
+    return 3;
 }
 catch (Exception e) when (IsDisplayFailure(e))
 {
