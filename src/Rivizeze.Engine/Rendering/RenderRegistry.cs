@@ -28,8 +28,9 @@ public sealed class RenderRegistry : IComponentObserver
     {
         if (camera is not null)
         {
-            // Sorting order may change while objects live; a stable sort keeps creation order within an order.
-            if (!_sorted || !IsSorted()) { InsertionSort(); _sorted = true; }
+            // Sorting order may change while objects live. The order compares creation sequence last, so it is
+            // total and an in-place sort keeps creation order within an order without allocating.
+            if (!_sorted || !IsSorted()) { _renderers.Sort(Order); _sorted = true; }
             backend.BeginWorld(camera);
             foreach (var r in _renderers)
             {
@@ -54,19 +55,6 @@ public sealed class RenderRegistry : IComponentObserver
     {
         for (int i = 1; i < _renderers.Count; i++) if (Order(_renderers[i - 1], _renderers[i]) > 0) return false;
         return true;
-    }
-
-    private void InsertionSort()
-    {
-        var list = _renderers;
-        if (list.Count > 64) { var arr = list.ToArray(); list.Clear(); list.AddRange(arr.OrderBy(r => r.SortingOrder).ThenBy(r => r.Sequence)); return; }
-        for (int i = 1; i < list.Count; i++)
-        {
-            var item = list[i];
-            int j = i - 1;
-            while (j >= 0 && Order(list[j], item) > 0) { list[j + 1] = list[j]; j--; }
-            list[j + 1] = item;
-        }
     }
 
     internal IReadOnlyList<Renderer> Renderers => _renderers;

@@ -41,6 +41,13 @@ public static class ContentFiles
         }
     }
 
+    /// <summary>
+    /// Reads an enumeration written by name: only a defined name counts (a number, even one of a defined
+    /// value, is refused so content never depends on the values behind the names).
+    /// </summary>
+    public static bool TryParseName<TEnum>(string? text, out TEnum value) where TEnum : struct, Enum
+        => Enum.TryParse(text, out value) && Enum.IsDefined(value) && !int.TryParse(text, out _);
+
     private static string FirstSentence(string message)
     {
         int cut = message.IndexOf(". Path:", StringComparison.Ordinal);

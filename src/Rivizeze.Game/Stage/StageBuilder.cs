@@ -80,12 +80,7 @@ public static class StageBuilder
         parts.Body.FlipX = false;
         return go.AddComponent<Player>(p =>
         {
-            p.ActorName = parts.Name;
-            p.HealthText = parts.Health;
-            p.Animator = parts.Animator;
-            p.Bottom = parts.Bottom;
-            p.ProjectilePoint = parts.Muzzle;
-            p.poisonIndicator = parts.Badge;
+            Wire(p, parts);
             p.ProjectileData = content.HeroShot;
             p.grenadeData = content.HeroGrenade;
         });
@@ -101,14 +96,9 @@ public static class StageBuilder
             parts.Muzzle.LocalPosition = new Vector3(-0.4f, 0.55f * height, 0f);
             go.AddComponent<T>(e =>
             {
-                e.ActorName = parts.Name;
-                e.HealthText = parts.Health;
-                e.Animator = parts.Animator;
+                Wire(e, parts);
                 e.spriteAnimator = parts.Sprites;
                 e.spriteRenderer = parts.Body;
-                e.Bottom = parts.Bottom;
-                e.ProjectilePoint = parts.Muzzle;
-                e.poisonIndicator = parts.Badge;
             });
             return go;
         });
@@ -119,6 +109,17 @@ public static class StageBuilder
 
     /// <param name="scale">Scale of the body's pictures.</param>
     /// <param name="height">Height of the drawn body in units, where the labels go above it.</param>
+    /// <summary>Hands an actor the parts every fighter has: labels, animator, feet, muzzle and poison badge.</summary>
+    private static void Wire(Actor actor, ActorParts parts)
+    {
+        actor.ActorName = parts.Name;
+        actor.HealthText = parts.Health;
+        actor.Animator = parts.Animator;
+        actor.Bottom = parts.Bottom;
+        actor.ProjectilePoint = parts.Muzzle;
+        actor.poisonIndicator = parts.Badge;
+    }
+
     private static ActorParts Parts(GameObject root, StageLook look, float scale, float height)
     {
         var bodyGo = new GameObject("Body", root.Transform);

@@ -149,7 +149,7 @@ public static class BoardContentLoader
         int before = p.Count;
         var key = BallKey.Default;
         if (e.Key is null) p.Add($"{f}: {at}.key: missing");
-        else if (!Enum.TryParse(e.Key, out key) || !Enum.IsDefined(key) || int.TryParse(e.Key, out _))
+        else if (!ContentFiles.TryParseName(e.Key, out key))
             p.Add($"{f}: {at}.key: must be one of {string.Join(", ", Enum.GetNames<BallKey>())}");
         if (string.IsNullOrWhiteSpace(e.Sprite)) p.Add($"{f}: {at}.sprite: missing");
         float friction = Positive(e.Friction, f, at + ".friction", p, allowZero: true);
@@ -345,7 +345,7 @@ public static class BoardContentLoader
     private static BoardPegSO Look(PegLookEntry e, string f, string at, List<string> p)
     {
         var type = PegType.Default;
-        if (e.Type is not null && (!Enum.TryParse(e.Type, out type) || !Enum.IsDefined(type) || int.TryParse(e.Type, out _)))
+        if (e.Type is not null && !ContentFiles.TryParseName(e.Type, out type))
             p.Add($"{f}: {at}.type: must be one of {string.Join(", ", Enum.GetNames<PegType>())}");
         if (!(e.ExplosionForce >= 0f)) p.Add($"{f}: {at}.explosionForce: must be 0 or more");
         return new BoardPegSO { PegType = type, IsArmored = e.Armored, CanBeRefresh = e.CanBeRefresh, ExplosionForce = e.ExplosionForce };

@@ -74,7 +74,7 @@ public static class StageContentLoader
             string at = $"$.bosses[{i}]";
             var so = new BossSO();
             bool ok = ReadEnemy(entry, so, BossesFileName, at, projectiles, looks, true, p);
-            if (!Enum.TryParse<BossType>(entry.BossType, out var type) || !Enum.IsDefined(type) || int.TryParse(entry.BossType, out _))
+            if (!ContentFiles.TryParseName<BossType>(entry.BossType, out var type))
             {
                 p.Add($"{BossesFileName}: {at}.bossType: must be one of {string.Join(", ", Enum.GetNames<BossType>())}");
                 ok = false;
@@ -170,7 +170,7 @@ public static class StageContentLoader
         int before = p.Count;
         if (string.IsNullOrWhiteSpace(e.Id)) p.Add($"{f}: {at}.id: missing");
         var move = ProjectileMoveType.Linear;
-        if (e.MoveType is not null && (!Enum.TryParse(e.MoveType, out move) || !Enum.IsDefined(move) || int.TryParse(e.MoveType, out _)))
+        if (e.MoveType is not null && !ContentFiles.TryParseName(e.MoveType, out move))
             p.Add($"{f}: {at}.moveType: must be Linear or Throw");
         bool timed = move == ProjectileMoveType.Throw && e.UseDuration;
         if (timed && !(e.Duration > 0f)) p.Add($"{f}: {at}.duration: an arc with a fixed duration needs one above 0");
@@ -215,7 +215,7 @@ public static class StageContentLoader
         var names = e.Abilities ?? [];
         for (int i = 0; i < names.Count; i++)
         {
-            if (Enum.TryParse<EnemyAbilities>(names[i], out var flag) && Enum.IsDefined(flag) && !int.TryParse(names[i], out _)) abilities |= flag;
+            if (ContentFiles.TryParseName<EnemyAbilities>(names[i], out var flag)) abilities |= flag;
             else p.Add($"{f}: {at}.abilities[{i}]: \"{names[i]}\" is not one of Poison, Reflect, Armor");
         }
         ProjectileSO? projectile = null;
