@@ -4,6 +4,8 @@ using Rivizeze.Game.Assets;
 using Rivizeze.Game.Run.Effects;
 using Rivizeze.Game.Stage.Seams;
 
+using Rivizeze.Game.Progression;
+
 namespace Rivizeze.Game.Stage;
 
 /// <summary>

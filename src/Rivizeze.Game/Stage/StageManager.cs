@@ -3,6 +3,8 @@ using Classes.Database;
 using Rivizeze.Game.Assets;
 using Rivizeze.Game.Stage.Seams;
 
+using Rivizeze.Game.Progression;
+
 namespace Rivizeze.Game.Stage;
 
 /// <summary>

@@ -3,6 +3,8 @@ using Rivizeze.Engine;
 using Rivizeze.Game.Stage;
 using Rivizeze.Game.Stage.Seams;
 
+using Rivizeze.Game.Progression;
+
 namespace Rivizeze.Game.Tests.Stage;
 
 public class HeroTests

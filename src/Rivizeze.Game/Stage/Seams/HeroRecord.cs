@@ -1,3 +1,5 @@
+using Rivizeze.Game.Progression;
+
 namespace Rivizeze.Game.Stage.Seams;
 
 /// <summary>A hero record stand-in: base values and bonus sums set by hand.</summary>

@@ -1,3 +1,5 @@
+using Rivizeze.Game.Progression;
+
 namespace Rivizeze.Game.Stage.Seams;
 
 /// <summary>What the stage reads from the equipment model and the saved record when a run scene starts.</summary>

@@ -4,6 +4,8 @@ using Rivizeze.Game.PegBoard.Seams;
 using Rivizeze.Game.Rewards;
 using Rivizeze.Game.Stage.Seams;
 
+using Rivizeze.Game.Progression;
+
 namespace Rivizeze.Game.PegBoard;
 
 /// <summary>

@@ -5,6 +5,8 @@ using Rivizeze.Game.PegBoard;
 using Rivizeze.Game.Stage.Seams;
 using static Rivizeze.Game.Tests.PegBoard.BoardFixture;
 
+using Rivizeze.Game.Progression;
+
 namespace Rivizeze.Game.Tests.PegBoard;
 
 public sealed class BoardManagerTests

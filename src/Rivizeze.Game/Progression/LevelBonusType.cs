@@ -1,4 +1,4 @@
-namespace Rivizeze.Game.Stage.Seams;
+namespace Rivizeze.Game.Progression;
 
 /// <summary>Kinds of an item's level-scaled bonus (values fixed by the equipment catalogue).</summary>
 public enum LevelBonusType
