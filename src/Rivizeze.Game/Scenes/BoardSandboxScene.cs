@@ -18,9 +18,6 @@ namespace Rivizeze.Game.Scenes;
 /// </summary>
 public static class BoardSandboxScene
 {
-    public const int BuildIndex = 4;
-    public const string SceneName = "board";
-
     /// <summary>Where the pouch display and its caption stand, beside the ball point.</summary>
     public static readonly Vector3 PouchPosition = new(3.35f, 2.75f, 0f);
 

@@ -16,8 +16,8 @@ public sealed class IntroStartupTests : IDisposable
     private HeadlessHost Launch()
     {
         var host = _folder.Host();
-        host.Runtime.Scenes.Register((int)SceneIndex.Intro, "Intro", scene => IntroScene.Build(scene, new LaunchRequest()));
-        host.Runtime.Scenes.Register((int)SceneIndex.Home, "Home", _ => { });
+        host.Runtime.Scenes.Register((int)SceneIndex.Intro, GameScenes.NameOf(SceneIndex.Intro), scene => IntroScene.Build(scene, new LaunchRequest()));
+        host.Runtime.Scenes.Register((int)SceneIndex.Home, GameScenes.NameOf(SceneIndex.Home), _ => { });
         host.LoadScene((int)SceneIndex.Intro);
         Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveSceneIndex == (int)SceneIndex.Home, 600));
         return host;
