@@ -79,7 +79,7 @@ public static class BoardSandboxScene
     /// <summary>The board's pictures from the art library.</summary>
     public static BoardLook Look(ArtLibrary art) => new()
     {
-        Peg = type => art.Peg((PegKind)(int)type, hit: false),
+        Peg = type => art.Peg(type, hit: false),
         Armor = art.PegArmor,
         Bouncer = art.Bouncer(false),
         BouncerBar = art.BouncerBar(false),
