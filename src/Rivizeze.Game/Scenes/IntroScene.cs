@@ -13,6 +13,8 @@ public static class IntroScene
 
         new GameObject("LocalDataManager").AddComponent<Rivizeze.Game.Data.LocalDataManager>();
         Rivizeze.Game.Services.Sound.TarvoSFX.CreateObject();
+        new GameObject("NTPManager").AddComponent<Rivizeze.Game.Economy.NTPManager>(m => m.Configure(request.NtpServer, request.Offline));
+        new GameObject("EnergyManager").AddComponent<Rivizeze.Game.Economy.EnergyManager>();
         var flow = new GameObject("Start-up");
         flow.AddComponent<StartupFlow>(f => f.request = request);
     }
