@@ -1,4 +1,4 @@
-using Rivizeze.Game.Services;
+using Rivizeze.Game.Services.Sdk;
 
 namespace Classes.Database;
 
@@ -56,7 +56,7 @@ public class UserData
     {
         if (HardCurrency < amount) return false;
         HardCurrency -= amount;
-        Analytics.OnItemTransaction(new ItemTransaction(ItemTransactionDirection.Out, DiamondItemName,
+        PublisherSDK.Find()?.OnItemTransaction(new ItemTransaction(ItemTransactionDirection.Out, DiamondItemName,
             ItemTransactionKind.HardCurrency, amount, Balance: HardCurrency));
         return true;
     }
@@ -66,7 +66,7 @@ public class UserData
     {
         if (SoftCurrency < amount) return false;
         SoftCurrency -= amount;
-        Analytics.OnItemTransaction(new ItemTransaction(ItemTransactionDirection.Out, CoinItemName,
+        PublisherSDK.Find()?.OnItemTransaction(new ItemTransaction(ItemTransactionDirection.Out, CoinItemName,
             ItemTransactionKind.SoftCurrency, amount, Balance: SoftCurrency));
         return true;
     }
