@@ -19,6 +19,12 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>The running engine, if any.</summary>
     public static EngineRuntime? Current => _current;
 
+    /// <summary>
+    /// Raised once a new engine is running (it is already <see cref="Current"/>). Process-wide state that
+    /// belongs to one launch of the game resets here, so a second engine in the same process starts clean.
+    /// </summary>
+    public static event Action<EngineRuntime>? Started;
+
     internal static EngineRuntime Require() => _current ?? throw new InvalidOperationException("No engine is running: create a host first.");
 
     public EngineRuntime(EngineSettings settings)
@@ -42,6 +48,17 @@ public sealed class EngineRuntime : IDisposable
         DataFolderPath = settings.DataFolder;
         if (DataFolderPath is not null) Directory.CreateDirectory(DataFolderPath);
         Settings = new SettingsStore(DataFolderPath is null ? null : Path.Combine(DataFolderPath, SettingsStore.FileName));
+        RaiseStarted();
+    }
+
+    private void RaiseStarted()
+    {
+        if (Started is not { } started) return;
+        foreach (var handler in started.GetInvocationList())
+        {
+            try { ((Action<EngineRuntime>)handler)(this); }
+            catch (Exception e) { Log.Exception(e, "A start-up reset failed"); }
+        }
     }
 
     internal EngineSettings Settings0 { get; }

@@ -1,5 +1,6 @@
 using Classes.Database;
 using Rivizeze.Game.Services;
+using Rivizeze.Game.Services.Sdk;
 
 namespace Rivizeze.Game.Data;
 
@@ -230,10 +231,10 @@ public sealed class LocalDataManager : Singleton<LocalDataManager>
         try
         {
             SyncVersions();
-            Analytics.TrackCustomEvent("UpdateVersion", new Dictionary<string, object>
+            PublisherSDK.Find()?.TrackCustomEvent(AnalyticsEvents.UpdateVersion, new Dictionary<string, object>
             {
-                ["Previous"] = previous,
-                ["Current"] = Version,
+                [AnalyticsProperties.Previous] = previous,
+                [AnalyticsProperties.Current] = Version,
             });
             data.SetVersion(Version);
             Save();

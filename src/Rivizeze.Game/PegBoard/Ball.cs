@@ -2,6 +2,7 @@ using Rivizeze.Game.Assets;
 using Rivizeze.Game.PegBoard.Seams;
 using Rivizeze.Game.Run.Effects;
 using Rivizeze.Game.Services;
+using Rivizeze.Game.Services.Sdk;
 using Rivizeze.Game.Stage.Seams;
 
 namespace Rivizeze.Game.PegBoard;
@@ -142,7 +143,7 @@ public sealed class Ball : Component, ICollisionEnter2D, ITriggerEnter2D
     {
         if (deadZone)
         {
-            Analytics.TrackCustomEvent("ThrowCanceled");
+            PublisherSDK.Find()?.TrackCustomEvent(AnalyticsEvents.ThrowCanceled);
             return;
         }
         if (_isThrown || Data is null) return;
@@ -210,7 +211,7 @@ public sealed class Ball : Component, ICollisionEnter2D, ITriggerEnter2D
                 ShowDamage(Transform.Position, isCritical);
                 CheckMultiBall();
             }
-            BoardSeams.Haptics.LightImpact();
+            PublisherSDK.Find()?.Haptic(HapticType.LightImpact);
         }
         else if (myRigidbody is not null && MathF.Abs(myRigidbody.Velocity.X) < impulsionSpeedLimit)
         {
@@ -255,7 +256,7 @@ public sealed class Ball : Component, ICollisionEnter2D, ITriggerEnter2D
             ShowDamage(peg.Transform.Position, isCritical || peg.PegType == PegType.Crit);
             CheckMultiBall();
         }
-        BoardSeams.Haptics.LightImpact();
+        PublisherSDK.Find()?.Haptic(HapticType.LightImpact);
     }
 
     /// <summary>A crit peg always crits; otherwise the manager's chance decides. A crit adds the crit fraction of the damage, rounded down.</summary>

@@ -5,6 +5,7 @@ using Rivizeze.Game.PegBoard.Content;
 using Rivizeze.Game.PegBoard.Seams;
 using Rivizeze.Game.Rewards;
 using Rivizeze.Game.Run.Effects;
+using Rivizeze.Game.Services.Sdk;
 using Rivizeze.Game.Services.Sound;
 using Rivizeze.Game.Stage;
 using Rivizeze.Game.Stage.Seams;
@@ -30,9 +31,8 @@ public static class BoardSandboxScene
 
         StageSeams.Reset();
         BoardSeams.Reset();
-        var haptics = new CountingHaptics();
-        StageSeams.Haptics = haptics;
-        BoardSeams.Haptics = haptics;
+        // Opened on its own (a test, a developer) rather than after the intro: the SDK comes with the scene.
+        if (PublisherSDK.Instance is null) PublisherSDK.CreateObject();
         if (TarvoSFX.Instance is null) TarvoSFX.CreateObject();
         StageSeams.Sound = new TarvoSoundPlayer();
         var cards = new StageCards();

@@ -13,6 +13,7 @@ public static class GameScenes
         (SceneIndex.Gallery, "gallery", UiGallery.Build),
         (SceneIndex.Board, "board", BoardSandboxScene.Build),
         (SceneIndex.Stage, "stage", StageSandboxScene.Build),
+        (SceneIndex.Sdk, "sdk", SdkGalleryScene.Build),
     ];
 
     /// <summary>The names <c>--scene</c> accepts, in build index order.</summary>

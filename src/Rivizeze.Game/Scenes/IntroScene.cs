@@ -1,6 +1,7 @@
 using Rivizeze.Game.Data;
 using Rivizeze.Game.Economy;
 using Rivizeze.Game.Run;
+using Rivizeze.Game.Services.Sdk;
 using Rivizeze.Game.Services.Sound;
 
 namespace Rivizeze.Game.Scenes;
@@ -13,6 +14,10 @@ public static class IntroScene
 {
     public static void Build(Scene scene, LaunchRequest request)
     {
+        // First: every manager after it may report to the SDK from its very first step (a migrated record's
+        // "UpdateVersion" among them).
+        PublisherSDK.CreateObject(SandboxStorePrices.Store());
+
         SceneKit.Camera(new Color(0.07f, 0.08f, 0.13f));
         SceneKit.Backdrop("Intro backdrop", new Color(0.16f, 0.12f, 0.30f), new Color(0.05f, 0.06f, 0.12f));
 

@@ -12,4 +12,5 @@ public enum SceneIndex
     Gallery = 3,
     Board = 4,
     Stage = 5,
+    Sdk = 6,
 }

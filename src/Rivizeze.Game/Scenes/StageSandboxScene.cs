@@ -1,6 +1,7 @@
 using Rivizeze.Game.Assets;
 using Rivizeze.Game.Assets.Art;
 using Rivizeze.Game.Run.Effects;
+using Rivizeze.Game.Services.Sdk;
 using Rivizeze.Game.Stage;
 using Rivizeze.Game.Stage.Content;
 using Rivizeze.Game.Stage.Seams;
@@ -23,6 +24,8 @@ public static class StageSandboxScene
         var art = _art ??= ArtLibrary.Generate();
 
         StageSeams.Reset();
+        // Opened on its own (a test, a developer) rather than after the intro: the SDK comes with the scene.
+        if (PublisherSDK.Instance is null) PublisherSDK.CreateObject();
         var board = new StageBoard();
         var run = new StageRun();
         var counter = new GameScreenCounter { SessionCurrencyIconPosition = new Vector3(-4.3f, 9.1f, 0f) };

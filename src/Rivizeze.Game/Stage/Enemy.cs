@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Rivizeze.Game.Assets;
 using Rivizeze.Game.Run.Effects;
+using Rivizeze.Game.Services.Sdk;
 using Rivizeze.Game.Stage.Seams;
 
 namespace Rivizeze.Game.Stage;
@@ -190,7 +191,7 @@ public class Enemy : Actor, IAddToPool
         var hero = stage.Player;
         if (hero is null) return false;
         bool result = hero.TakeDamage(damage, out _, this);
-        StageSeams.Haptics.HeavyImpact();
+        PublisherSDK.Find()?.Haptic(HapticType.HeavyImpact);
         return result;
     }
 

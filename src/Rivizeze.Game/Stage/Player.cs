@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Classes.Database;
 using Rivizeze.Game.Assets;
 using Rivizeze.Game.Run.Effects;
+using Rivizeze.Game.Services.Sdk;
 using Rivizeze.Game.Stage.Seams;
 
 using Rivizeze.Game.Progression;
@@ -166,7 +167,7 @@ public sealed class Player : Actor
         var nearest = stage?.NearestTarget;
         if (nearest is null) return true;
         nearest.TakeDamage(damage, out int overkill, this);
-        StageSeams.Haptics.MediumImpact();
+        PublisherSDK.Find()?.Haptic(HapticType.MediumImpact);
         if (_overDamage && overkill >= 1)
         {
             var next = stage!.NearestTarget;
@@ -195,7 +196,7 @@ public sealed class Player : Actor
         var stage = StageManager.Instance;
         if (stage is null) return;
         bool anyDead = stage.AttackAllEnemies(ballAreaDamage, this);
-        StageSeams.Haptics.HeavyImpact();
+        PublisherSDK.Find()?.Haptic(HapticType.HeavyImpact);
         await AsyncHelper.WaitForSeconds(anyDead ? 1.0f : 0.5f);
     }
 

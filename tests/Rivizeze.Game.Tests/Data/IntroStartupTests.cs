@@ -3,6 +3,7 @@ using Classes.Database;
 using Rivizeze.Game.Data;
 using Rivizeze.Game.Scenes;
 using Rivizeze.Game.Tests.Run;
+using Rivizeze.Game.Tests.Services;
 
 namespace Rivizeze.Game.Tests.Data;
 
@@ -71,6 +72,17 @@ public sealed class IntroStartupTests : IDisposable
         }
         var saved = _folder.ReadSave();
         Assert.Equal((58, 45_678, false, 2), (saved.Version, saved.SoftCurrency, saved.ShopData.BoughtStarterPack, saved.IncompleteGameData.WaveIndex));
+    }
+
+    [Fact]
+    public void A_launch_on_a_version_29_record_reports_the_migration_in_the_events_file()
+    {
+        _folder.WriteSave(SaveSamples.Full(version: 29));
+
+        using (Launch()) { }
+
+        var update = Assert.Single(EventsFile.Custom(_folder.Path, "UpdateVersion")).GetProperty("props");
+        Assert.Equal((29, 58), (update.GetProperty("Previous").GetInt32(), update.GetProperty("Current").GetInt32()));
     }
 
     [Fact]

@@ -1,26 +1,25 @@
 using Rivizeze.Engine;
 using Classes.Database;
 using Rivizeze.Game.Data;
-using Rivizeze.Game.Services;
+using Rivizeze.Game.Services.Sdk;
 
 namespace Rivizeze.Game.Tests.Data;
 
 public sealed class LocalDataManagerTests : IDisposable
 {
     private readonly ScratchDataFolder _folder = new();
-    private readonly RecordingAnalytics _analytics = new();
     private readonly HeadlessHost _host;
+    private readonly PublisherSDK _sdk;
 
     public LocalDataManagerTests()
     {
-        Analytics.Current = _analytics;
         _host = _folder.Host();
+        _sdk = PublisherSDK.CreateObject();
     }
 
     public void Dispose()
     {
         _host.Dispose();
-        Analytics.Current = NullAnalytics.Instance;
         _folder.Dispose();
     }
 
@@ -39,7 +38,7 @@ public sealed class LocalDataManagerTests : IDisposable
         SaveAssert.Equivalent(m.UserData!, saved);
         Assert.Equal(50, m.UserData!.Energy.Amount);
         Assert.True(m.Wait().IsCompleted);
-        Assert.Empty(_analytics.Events);
+        Assert.Empty(_sdk.RecentEvents);
         Assert.Equal(CreateDatabaseResult.Exists, m.CreateDatabase());
     }
 
@@ -71,7 +70,7 @@ public sealed class LocalDataManagerTests : IDisposable
 
         SaveAssert.Equivalent(original, m.UserData!);
         Assert.Equal(bytes, File.ReadAllBytes(_folder.SaveFile));
-        Assert.Empty(_analytics.Events);
+        Assert.Empty(_sdk.RecentEvents);
     }
 
     [Fact]

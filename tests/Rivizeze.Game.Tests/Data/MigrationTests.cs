@@ -1,28 +1,31 @@
 using Rivizeze.Engine;
 using Classes.Database;
 using Rivizeze.Game.Data;
-using Rivizeze.Game.Services;
+using System.Text.Json;
+using Rivizeze.Game.Services.Sdk;
+using Rivizeze.Game.Tests.Services;
 
 namespace Rivizeze.Game.Tests.Data;
 
 public sealed class MigrationTests : IDisposable
 {
     private readonly ScratchDataFolder _folder = new();
-    private readonly RecordingAnalytics _analytics = new();
     private readonly HeadlessHost _host;
 
     public MigrationTests()
     {
-        Analytics.Current = _analytics;
         _host = _folder.Host();
+        PublisherSDK.CreateObject();
     }
 
     public void Dispose()
     {
         _host.Dispose();
-        Analytics.Current = NullAnalytics.Instance;
         _folder.Dispose();
     }
+
+    /// <summary>The "UpdateVersion" lines of the events file.</summary>
+    private List<JsonElement> VersionUpdates() => EventsFile.Custom(_folder.Path, "UpdateVersion");
 
     private LocalDataManager StartOn(UserData saved)
     {
@@ -75,12 +78,12 @@ public sealed class MigrationTests : IDisposable
 
         Assert.Equal(58, d.Version);
         Assert.Equal(58, _folder.ReadSave().Version);
-        if (version == 58) Assert.Empty(_analytics.Events);
+        if (version == 58) Assert.Empty(VersionUpdates());
         else
         {
-            var (name, properties) = Assert.Single(_analytics.Events);
-            Assert.Equal("UpdateVersion", name);
-            Assert.Equal(new Dictionary<string, object> { ["Previous"] = version, ["Current"] = 58 }, properties);
+            var props = Assert.Single(VersionUpdates()).GetProperty("props");
+            Assert.Equal(JsonValueKind.Number, props.GetProperty("Previous").ValueKind);
+            Assert.Equal((version, 58), (props.GetProperty("Previous").GetInt32(), props.GetProperty("Current").GetInt32()));
         }
     }
 
@@ -129,7 +132,7 @@ public sealed class MigrationTests : IDisposable
 
         saved.Version = 58;
         SaveAssert.Equivalent(saved, d);
-        Assert.Equal(70, _analytics.Events.Single().Properties!["Previous"]);
+        Assert.Equal(70, VersionUpdates().Single().GetProperty("props").GetProperty("Previous").GetInt32());
     }
 
     [Fact]
@@ -153,19 +156,16 @@ public sealed class MigrationTests : IDisposable
     }
 
     [Fact]
-    public void A_failing_analytics_back_end_does_not_cost_the_player_the_record()
+    public void An_unwritable_events_file_does_not_cost_the_player_the_record()
     {
-        Analytics.Current = new FailingAnalytics();
+        _host.Dispose();
+        Directory.CreateDirectory(EventsFile.PathIn(_folder.Path));
+        using var host = _folder.Host();
+        PublisherSDK.CreateObject();
         var d = StartOn(SaveSamples.Full(50)).UserData!;
 
         Assert.Equal((58, 45_678), (d.Version, d.SoftCurrency));
         Assert.Equal(58, _folder.ReadSave().Version);
         Assert.False(File.Exists(_folder.SaveFile + LocalDataManager.UnreadableSuffix));
-    }
-
-    private sealed class FailingAnalytics : IAnalytics
-    {
-        public void OnItemTransaction(ItemTransaction transaction) => throw new IOException("offline");
-        public void TrackCustomEvent(string eventName, IReadOnlyDictionary<string, object>? properties) => throw new IOException("offline");
     }
 }

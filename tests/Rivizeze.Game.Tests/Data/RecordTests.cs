@@ -1,17 +1,11 @@
 using Rivizeze.Engine;
 using Classes.Database;
-using Rivizeze.Game.Services;
+using Rivizeze.Game.Services.Sdk;
 
 namespace Rivizeze.Game.Tests.Data;
 
-public sealed class RecordTests : IDisposable
+public sealed class RecordTests
 {
-    private readonly RecordingAnalytics _analytics = new();
-
-    public RecordTests() => Analytics.Current = _analytics;
-
-    public void Dispose() => Analytics.Current = NullAnalytics.Instance;
-
     [Fact]
     public void A_new_record_starts_from_the_defaults()
     {
@@ -48,6 +42,8 @@ public sealed class RecordTests : IDisposable
     [InlineData(10, -5, false, 10)] // a negative spend would add currency
     public void Spending_succeeds_exactly_when_the_balance_covers_it(int balance, int amount, bool spent, int left)
     {
+        using var host = new HeadlessHost();
+        var sdk = PublisherSDK.CreateObject();
         var d = new UserData(58);
         d.SetHardCurrency(balance);
         d.SetSoftCurrency(balance);
@@ -56,23 +52,27 @@ public sealed class RecordTests : IDisposable
         Assert.Equal(spent, d.TrySpendSoftCurrency(amount));
 
         Assert.Equal((left, left), (d.HardCurrency, d.SoftCurrency));
+        var reported = sdk.RecentEvents.Select(e => (e.Op, e.Name, e["direction"], e["kind"], e["units"], e["balance"]));
         if (spent)
         {
             Assert.Equal(
-                new[]
+                new (string, string, object?, object?, object?, object?)[]
                 {
-                    new ItemTransaction(ItemTransactionDirection.Out, "Diamond", ItemTransactionKind.HardCurrency, amount, Balance: left),
-                    new ItemTransaction(ItemTransactionDirection.Out, "Coin", ItemTransactionKind.SoftCurrency, amount, Balance: left),
+                    ("item_transaction", "Diamond", ItemTransactionDirection.Out, ItemTransactionKind.HardCurrency, amount, left),
+                    ("item_transaction", "Coin", ItemTransactionDirection.Out, ItemTransactionKind.SoftCurrency, amount, left),
                 },
-                _analytics.Transactions);
+                reported);
         }
-        else Assert.Empty(_analytics.Transactions);
+        else Assert.Empty(reported);
     }
 
     [Fact]
-    public void A_failing_analytics_back_end_does_not_undo_a_spend()
+    public void An_unwritable_events_file_does_not_undo_a_spend()
     {
-        Analytics.Current = new ThrowingAnalytics();
+        using var host = new HeadlessHost();
+        // A folder where the file should be: nothing can be written there.
+        Directory.CreateDirectory(Path.Combine(host.Runtime.DataFolderPath!, "events.jsonl"));
+        PublisherSDK.CreateObject();
         var d = new UserData(58);
         d.SetSoftCurrency(5);
 
@@ -80,18 +80,20 @@ public sealed class RecordTests : IDisposable
         Assert.True(d.TrySpendSoftCurrency(5));
 
         Assert.Equal(0, d.SoftCurrency);
-        Assert.Single(log.Messages(LogLevel.Error));
+        Assert.Single(log.Messages(LogLevel.Warning), m => m.StartsWith("Analytics events cannot be written"));
     }
 
     [Fact]
     public void Gaining_adds_without_cap_or_sign_check()
     {
+        using var host = new HeadlessHost();
+        var sdk = PublisherSDK.CreateObject();
         var d = new UserData(58);
         d.GainSoftCurrency(int.MaxValue - 1);
         d.GainSoftCurrency(1);
         d.GainHardCurrency(-7);
         Assert.Equal((int.MaxValue, -7), (d.SoftCurrency, d.HardCurrency));
-        Assert.Empty(_analytics.Transactions);
+        Assert.Empty(sdk.RecentEvents);
     }
 
     [Theory]
@@ -209,11 +211,5 @@ public sealed class RecordTests : IDisposable
         Assert.Equal(DateTime.MinValue, shop.GainTime("FreeCoins"));
         times.Clear();
         Assert.Empty(times.Pairs);
-    }
-
-    private sealed class ThrowingAnalytics : IAnalytics
-    {
-        public void OnItemTransaction(ItemTransaction transaction) => throw new InvalidOperationException("the back-end is down");
-        public void TrackCustomEvent(string eventName, IReadOnlyDictionary<string, object>? properties) => throw new InvalidOperationException("the back-end is down");
     }
 }

@@ -3,8 +3,6 @@ using Classes.Database;
 using Rivizeze.Engine;
 using Rivizeze.Game.Assets;
 using Rivizeze.Game.PegBoard;
-using Rivizeze.Game.Services;
-using Rivizeze.Game.Tests.Data;
 using static Rivizeze.Game.Tests.PegBoard.BoardFixture;
 
 namespace Rivizeze.Game.Tests.PegBoard;
@@ -135,25 +133,20 @@ public sealed class BallTests
     [Fact]
     public void A_release_inside_the_dead_zone_cancels_and_a_later_release_throws()
     {
-        var analytics = new RecordingAnalytics();
         var (f, _, ball, _) = Ready(Field());
         using var _f = f;
-        var previous = Analytics.Current;
-        Analytics.Current = analytics;
-        try
-        {
-            ball.ThrowBall(true, new Vector2(0.1f, -0.1f));
-            Assert.Equal("ThrowCanceled", Assert.Single(analytics.Events).Name);
-            Assert.False(ball.IsThrown);
-            f.Host.RunFrames(10);
-            Assert.Equal(3f, ball.Transform.Position.Y, 3);
 
-            ball.ThrowBall(false, new Vector2(0.5f, -0.5f));
-            Assert.True(ball.IsThrown);
-            f.Host.RunFrames(10);
-            Assert.True(ball.Transform.Position.X > 0.3f);
-        }
-        finally { Analytics.Current = previous; }
+        ball.ThrowBall(true, new Vector2(0.1f, -0.1f));
+        var cancelled = Assert.Single(f.Sdk.RecentEvents);
+        Assert.Equal(("custom", "ThrowCanceled"), (cancelled.Op, cancelled.Name));
+        Assert.False(ball.IsThrown);
+        f.Host.RunFrames(10);
+        Assert.Equal(3f, ball.Transform.Position.Y, 3);
+
+        ball.ThrowBall(false, new Vector2(0.5f, -0.5f));
+        Assert.True(ball.IsThrown);
+        f.Host.RunFrames(10);
+        Assert.True(ball.Transform.Position.X > 0.3f);
     }
 
     [Theory]
@@ -182,7 +175,7 @@ public sealed class BallTests
         Assert.Equal(0, ball.TotalDamage);
         Assert.Equal(0, ball.TotalBombDamage);
         Assert.Equal(1, Ball.ActiveBallCount);
-        Assert.Equal(2, f.Haptics.Light);
+        Assert.Equal(2, f.LightHaptics);
     }
 
     [Fact]

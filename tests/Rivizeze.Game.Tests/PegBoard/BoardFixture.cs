@@ -8,6 +8,7 @@ using Rivizeze.Game.PegBoard.Content;
 using Rivizeze.Game.PegBoard.Seams;
 using Rivizeze.Game.Rewards;
 using Rivizeze.Game.Run.Effects;
+using Rivizeze.Game.Services.Sdk;
 using Rivizeze.Game.Stage;
 using Rivizeze.Game.Stage.Seams;
 
@@ -22,13 +23,16 @@ internal sealed class BoardFixture : IDisposable
     public readonly BoardRun Run = new();
     public readonly BoardHero Hero = new();
     public readonly MemoryRecord Record = new();
-    public readonly CountingHaptics Haptics = new();
     public readonly StageCards Cards = new();
     public readonly SoundLog Sound = new();
     public readonly PouchInfo Pouch;
+    public PublisherSDK Sdk { get; private set; } = null!;
     public readonly Label Caption;
 
     public BoardManager Manager => Rig.Manager;
+
+    /// <summary>Light haptic pulses played so far.</summary>
+    public int LightHaptics => Sdk.HapticCount(HapticType.LightImpact);
 
     public BoardFixture(int seed = 1, int refresh = 0, int crit = 0, int slots = 3, HeroRecord? equipment = null)
     {
@@ -50,10 +54,10 @@ internal sealed class BoardFixture : IDisposable
         BoardSeams.Run = Run;
         BoardSeams.Hero = Hero;
         BoardSeams.Record = Record;
-        BoardSeams.Haptics = Haptics;
         StageSeams.Cards = Cards;
         StageSeams.Sound = Sound;
         if (equipment is not null) StageSeams.Hero = equipment;
+        Sdk = PublisherSDK.CreateObject();
         Scenes.SceneKit.Camera(Color.Black);
         content = BoardContentLoader.LoadFolder(ContentFolder);
         // Each kind gets its own plain picture so the pouch display can be told apart.

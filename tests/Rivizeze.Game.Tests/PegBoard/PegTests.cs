@@ -26,7 +26,7 @@ public sealed class PegTests
         Assert.Equal(1, f.Played("SFX_GenericBallBounce"));
         Assert.False(board.pegs[0].IsActive);
         Assert.True(ball.DiedNaturally);
-        Assert.True(f.Haptics.Light >= 1);
+        Assert.True(f.LightHaptics >= 1);
     }
 
     [Fact]
@@ -92,7 +92,7 @@ public sealed class PegTests
         Assert.Equal(0, ball.TotalDamage);
         ball.HitPeg(board.pegs[0]);
         Assert.Equal(f.Hero.BombDamage, ball.TotalBombDamage);
-        Assert.Equal(2, f.Haptics.Light);
+        Assert.Equal(2, f.LightHaptics);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Classes.Database;
 using Rivizeze.Engine;
 using Rivizeze.Game.Assets;
+using Rivizeze.Game.Services.Sdk;
 using Rivizeze.Game.Stage;
 using Rivizeze.Game.Stage.Content;
 using Rivizeze.Game.Stage.Seams;
@@ -21,6 +22,7 @@ internal sealed class StageFixture : IDisposable
     public readonly HeroRecord HeroRecord;
     public readonly StageContent Content;
     public readonly StageRig Rig;
+    public readonly PublisherSDK Sdk;
 
     public StageManager Stage => Rig.Stage;
     public Player Hero => Rig.Hero;
@@ -28,6 +30,7 @@ internal sealed class StageFixture : IDisposable
     public StageFixture(HeroRecord? hero = null, int seed = 1)
     {
         Host = new HeadlessHost(seed: seed);
+        Sdk = PublisherSDK.CreateObject();
         HeroRecord = hero ?? new HeroRecord { Health = 500, Armor = 0, Attack = 40 };
         StageSeams.Reset();
         StageSeams.Board = Board;

@@ -1,4 +1,4 @@
-using Rivizeze.Game.Services;
+using Rivizeze.Game.Services.Sdk;
 
 namespace Classes.Database;
 
@@ -57,7 +57,7 @@ public class UserData
         if (IsNegativeSpend(amount, "diamonds")) return false;
         if (HardCurrency < amount) return false;
         HardCurrency -= amount;
-        Analytics.OnItemTransaction(new ItemTransaction(ItemTransactionDirection.Out, DiamondItemName,
+        PublisherSDK.Find()?.OnItemTransaction(new ItemTransaction(ItemTransactionDirection.Out, DiamondItemName,
             ItemTransactionKind.HardCurrency, amount, Balance: HardCurrency));
         return true;
     }
@@ -68,7 +68,7 @@ public class UserData
         if (IsNegativeSpend(amount, "coins")) return false;
         if (SoftCurrency < amount) return false;
         SoftCurrency -= amount;
-        Analytics.OnItemTransaction(new ItemTransaction(ItemTransactionDirection.Out, CoinItemName,
+        PublisherSDK.Find()?.OnItemTransaction(new ItemTransaction(ItemTransactionDirection.Out, CoinItemName,
             ItemTransactionKind.SoftCurrency, amount, Balance: SoftCurrency));
         return true;
     }

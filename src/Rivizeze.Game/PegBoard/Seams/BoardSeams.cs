@@ -14,7 +14,6 @@ public static class BoardSeams
     public static IBoardHero Hero { get; set; } = new BoardHero();
     public static IBoardRecord Record { get; set; } = new MemoryRecord();
     public static IBoardCatalogue Catalogue { get; set; } = new BoardCatalogue(new Dictionary<BallKey, BallSO>());
-    public static ILightHaptics Haptics { get; set; } = new CountingHaptics();
 
     /// <summary>Fresh stand-ins everywhere (a new sandbox scene, a new test).</summary>
     public static void Reset()
@@ -23,6 +22,5 @@ public static class BoardSeams
         Hero = new BoardHero();
         Record = new MemoryRecord();
         Catalogue = new BoardCatalogue(new Dictionary<BallKey, BallSO>());
-        Haptics = new CountingHaptics();
     }
 }

@@ -13,7 +13,6 @@ public static class StageSeams
     public static IStageLoot Loot { get; set; } = new StageLoot();
     public static IStageCatalogue Catalogue { get; set; } = new StageCatalogue();
     public static IGameScreenCounter Screen { get; set; } = new GameScreenCounter();
-    public static IHaptics Haptics { get; set; } = new Haptics();
     public static ISoundPlayer Sound { get; set; } = new SoundLog();
     public static IHeroRecord Hero { get; set; } = new HeroRecord();
 
@@ -27,7 +26,6 @@ public static class StageSeams
         Loot = new StageLoot();
         Catalogue = new StageCatalogue();
         Screen = new GameScreenCounter();
-        Haptics = new Haptics();
         Sound = new SoundLog();
         Hero = new HeroRecord();
     }

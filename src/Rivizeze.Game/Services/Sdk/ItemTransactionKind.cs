@@ -1,4 +1,4 @@
-namespace Rivizeze.Game.Services;
+namespace Rivizeze.Game.Services.Sdk;
 
 /// <summary>The sort of item an item transaction moves.</summary>
 public enum ItemTransactionKind

@@ -1,6 +1,6 @@
-namespace Rivizeze.Game.Services;
+namespace Rivizeze.Game.Services.Sdk;
 
-/// <summary>One item transaction as the analytics back-end receives it.</summary>
+/// <summary>One item transaction as the publisher SDK receives it: what moved into or out of the player's stock.</summary>
 /// <param name="Direction">Into or out of the player's stock.</param>
 /// <param name="ItemName">The item's name, for example "Coin" or an upgrade's name.</param>
 /// <param name="Kind">What sort of item it is.</param>

@@ -1,4 +1,4 @@
-namespace Rivizeze.Game.Services;
+namespace Rivizeze.Game.Services.Sdk;
 
 /// <summary>Whether an item transaction adds to or takes from the player's stock.</summary>
 public enum ItemTransactionDirection
