@@ -36,7 +36,7 @@ public static class BoardSandboxScene
         var haptics = new CountingHaptics();
         StageSeams.Haptics = haptics;
         BoardSeams.Haptics = haptics;
-        if (TarvoSFX.Instance is null) TarvoSFX.CreateObject();
+        var catalogue = SandboxManagers.Ensure(art);
         StageSeams.Sound = new TarvoSoundPlayer();
         var cards = new StageCards();
         cards.SetValue(SessionRewardCardKey.ReloadDamage, 20);
@@ -45,7 +45,7 @@ public static class BoardSandboxScene
         var content = BoardContentLoader.LoadFolder();
         var look = Look(art);
         look.DressBalls(content.Balls.Values);
-        BoardSeams.Catalogue = new BoardCatalogue(content.Balls);
+        SandboxManagers.EnsureBalls(catalogue, content.Balls.Values);
         BoardSeams.Run = new BoardRun { RefreshPegCount = content.RefreshPegCount, CritPegCount = content.CritPegCount };
         BoardSeams.Record = new SavedRecord();
         BoardSeams.Hero = new BoardHero { Damage = 40, BombDamage = 25, Health = 250 };

@@ -12,5 +12,6 @@ public static class GameScenes
         scenes.Register(StageSandboxScene.BuildIndex, StageSandboxScene.SceneName, StageSandboxScene.Build);
         scenes.Register(3, "gallery", UiGallery.Build);
         scenes.Register(BoardSandboxScene.BuildIndex, BoardSandboxScene.SceneName, BoardSandboxScene.Build);
+        scenes.Register(SettingsSandboxScene.BuildIndex, SettingsSandboxScene.SceneName, SettingsSandboxScene.Build);
     }
 }
