@@ -27,13 +27,13 @@ internal sealed class BoardBench : IDisposable
 
     public BoardBench(int seed, string? contentFolder = null)
     {
-        Host = new HeadlessHost(seed: seed, memoryOnly: true);
+        Host = new HeadlessHost(seed: seed);
         StageSeams.Reset();
         BoardSeams.Reset();
         StageSeams.Sound = Sound;
         StageSeams.Cards = Cards;
         Content = BoardContentLoader.LoadFolder(contentFolder ?? FindContent());
-        BoardSeams.Catalogue = new BoardCatalogue(Content.Balls);
+        BenchManagers.Place(Content.Balls.Values);
         BoardSeams.Run = new BoardRun { RefreshPegCount = Content.RefreshPegCount, CritPegCount = Content.CritPegCount };
         Physics2D.Gravity = new Vector2(0f, Content.Gravity);
         new GameObject("ObjectPooler").AddComponent<ObjectPooler>(p => p.PoolsCollection.Add(EffectPools.Create(StageLook.None))).Initialize();

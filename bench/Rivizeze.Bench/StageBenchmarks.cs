@@ -27,9 +27,10 @@ public class StageBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost(memoryOnly: true);
+        _host = new HeadlessHost();
         Log.ConsoleEnabled = false;
         StageSeams.Reset();
+        BenchManagers.Place();
         var cards = new StageCards();
         StageSeams.Cards = cards;
         StageSeams.Board = new StageBoard { NextDamage = 90 };

@@ -1,5 +1,7 @@
 using System.Runtime.CompilerServices;
 using Classes.Database;
+using Rivizeze.Game.Assets;
+using Rivizeze.Game.Economy;
 using Rivizeze.Game.PegBoard.Seams;
 using Rivizeze.Game.Rewards;
 using Rivizeze.Game.Stage.Seams;
@@ -36,6 +38,8 @@ public sealed class BoardManager : Singleton<BoardManager>, IStageBoard
     [NotCopied] private float _extraBombThrowChanceFromItem;
     [NotCopied] private bool _hasReloadHeal, _hasReloadRefresh, _hasRefreshHeal, _hasReloadImmunity, _hasBomber;
     [NotCopied] private bool _started;
+    // The catalogue's ball kinds, taken once at start-up.
+    [NotCopied] private BallDictionary? _balls;
     [NotCopied] private Func<bool>? _throwGoesOn;
     [NotCopied] private Func<bool>? _stillHere;
 
@@ -91,13 +95,20 @@ public sealed class BoardManager : Singleton<BoardManager>, IStageBoard
         Physics2D.IgnoreLayerCollision(BoardTags.BallLayer, BoardTags.BallLayer);
         CalculateEdges(10.8f, 19.2f);
         ListenSessionRewards();
-        var hero = StageSeams.Hero;
-        CriticalChance += (hero.LevelBonus(LevelBonusType.CriticalChancePercentage) + hero.TierBonus(TierBonusType.CriticalChancePercentage)) / 100f;
-        CriticalDamage += (hero.LevelBonus(LevelBonusType.CriticalDamagePercentage) + hero.TierBonus(TierBonusType.CriticalDamagePercentage)) / 100f;
-        ExtraBallDamage += hero.LevelBonus(LevelBonusType.BallDamage);
-        _throwBombOnReloadFromItem += hero.TierBonus(TierBonusType.ThrowBombOnReload);
-        _extraAreaDamageFromItem += hero.TierBonus(TierBonusType.AreaDamageBonus) / 100f;
-        _extraBombThrowChanceFromItem += hero.TierBonus(TierBonusType.ThrowBombChance) / 100f;
+        _balls = ConfigManager.Instance?.Balls;
+        if (ConfigManager.MissingCollaborator is { } missing)
+        {
+            Log.Error($"The board cannot read its balls and equipment values: {missing}.");
+            return;
+        }
+        static int L(LevelBonusType t) => ConfigManager.CalculateEquippedLevelBonus(t);
+        static int T(TierBonusType t) => ConfigManager.CalculateEquippedTierBonus(t);
+        CriticalChance += (L(LevelBonusType.CriticalChancePercentage) + T(TierBonusType.CriticalChancePercentage)) / 100f;
+        CriticalDamage += (L(LevelBonusType.CriticalDamagePercentage) + T(TierBonusType.CriticalDamagePercentage)) / 100f;
+        ExtraBallDamage += L(LevelBonusType.BallDamage);
+        _throwBombOnReloadFromItem += T(TierBonusType.ThrowBombOnReload);
+        _extraAreaDamageFromItem += T(TierBonusType.AreaDamageBonus) / 100f;
+        _extraBombThrowChanceFromItem += T(TierBonusType.ThrowBombChance) / 100f;
     }
 
     /// <summary>Replaces the board object with a new one from <paramref name="board"/> and lays it out.</summary>
@@ -255,7 +266,7 @@ public sealed class BoardManager : Singleton<BoardManager>, IStageBoard
         if (ballRef is null) throw new InvalidOperationException("The board manager has no ball template.");
         var ball = Instantiate(ballRef, ballParent);
         ball.GameObject.SetActive(false);
-        if (BoardSeams.Catalogue.Balls.TryGetValue(key, out var data)) ball.SetData(data);
+        if (_balls is not null && _balls.TryGetValue(key, out var data)) ball.SetData(data);
         else Log.Error($"There is no ball of kind {key} in the catalogue");
         return ball;
     }

@@ -34,6 +34,7 @@ public static class BoardSandboxScene
         // Opened on its own (a test, a developer) rather than after the intro: the SDK comes with the scene.
         if (PublisherSDK.Instance is null) PublisherSDK.CreateObject();
         if (TarvoSFX.Instance is null) TarvoSFX.CreateObject();
+        var catalogue = SandboxManagers.Ensure(art);
         StageSeams.Sound = new TarvoSoundPlayer();
         var cards = new StageCards();
         cards.SetValue(SessionRewardCardKey.ReloadDamage, 20);
@@ -42,7 +43,7 @@ public static class BoardSandboxScene
         var content = BoardContentLoader.LoadFolder();
         var look = Look(art);
         look.DressBalls(content.Balls.Values);
-        BoardSeams.Catalogue = new BoardCatalogue(content.Balls);
+        SandboxManagers.EnsureBalls(catalogue, content.Balls.Values);
         BoardSeams.Run = new BoardRun { RefreshPegCount = content.RefreshPegCount, CritPegCount = content.CritPegCount };
         BoardSeams.Record = new SavedRecord();
         BoardSeams.Hero = new BoardHero { Damage = 40, BombDamage = 25, Health = 250 };

@@ -14,6 +14,7 @@ public static class GameScenes
         (SceneIndex.Board, "board", BoardSandboxScene.Build),
         (SceneIndex.Stage, "stage", StageSandboxScene.Build),
         (SceneIndex.Sdk, "sdk", SdkGalleryScene.Build),
+        (SceneIndex.Settings, "settings", SettingsSandboxScene.Build),
     ];
 
     /// <summary>The names <c>--scene</c> accepts, in build index order.</summary>

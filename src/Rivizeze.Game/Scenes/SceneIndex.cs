@@ -13,4 +13,5 @@ public enum SceneIndex
     Board = 4,
     Stage = 5,
     Sdk = 6,
+    Settings = 7,
 }

@@ -29,14 +29,15 @@ public static class StageSandboxScene
         var board = new StageBoard();
         var run = new StageRun();
         var counter = new GameScreenCounter { SessionCurrencyIconPosition = new Vector3(-4.3f, 9.1f, 0f) };
-        var catalogue = new StageCatalogue { SelectedAreaStageImage = art.StageBackdrop(0) };
         StageSeams.Board = board;
         StageSeams.Run = run;
         StageSeams.Screen = counter;
-        StageSeams.Catalogue = catalogue;
+        SandboxManagers.Ensure(art);
 
         var content = StageContentLoader.LoadFolder();
         var rig = StageBuilder.Build(content, Look(art));
+        // The catalogue has no area pictures yet: the sandbox shows the first area's.
+        if (rig.Stage.areaImage is { } areaImage) areaImage.Sprite = art.StageBackdrop(0);
 
         var coinIcon = new GameObject("Session Currency Icon");
         coinIcon.Transform.Position = counter.SessionCurrencyIconPosition;

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Rivizeze.Game.Assets;
+using Rivizeze.Game.Economy;
 using Rivizeze.Game.Run.Effects;
 using Rivizeze.Game.Stage.Seams;
 
@@ -153,7 +154,7 @@ public abstract class Actor : PoolingBehavior
         var position = Transform.Position;
         if (damage < 1 || ImmunityConditions)
         {
-            GameEffectManager.IndicateValue("Miss", position + IndicatorOffset, 0.8f, StageSeams.Catalogue.MissIndicatorColor, ValueIndicator.Effect.MoveUpAndFadeOut, 1.2f);
+            GameEffectManager.IndicateValue("Miss", position + IndicatorOffset, 0.8f, ConfigManager.Instance?.MissIndicatorColor ?? Color.White, ValueIndicator.Effect.MoveUpAndFadeOut, 1.2f);
             return false;
         }
 
@@ -166,7 +167,7 @@ public abstract class Actor : PoolingBehavior
         UpdateHealthText();
 
         GameEffectManager.TakeHitEffect(position);
-        GameEffectManager.IndicateValue(taken.ToMinimalString(), position + IndicatorOffset, 0.75f, StageSeams.Catalogue.TakenDamageIndicatorColor, ValueIndicator.Effect.MoveUpAndFadeOut, 1.65f);
+        GameEffectManager.IndicateValue(taken.ToMinimalString(), position + IndicatorOffset, 0.75f, ConfigManager.Instance?.TakenDamageIndicatorColor ?? Color.White, ValueIndicator.Effect.MoveUpAndFadeOut, 1.65f);
         StageSeams.Sound.PlaySFX("SFX_Hits", 0.5f, position);
         string name = DisplayName;
         Log.Info($"{name} health was {before} and took {taken} damage.\nNow {name} health is {Health}.");
@@ -212,7 +213,7 @@ public abstract class Actor : PoolingBehavior
         int amount = Mathf.RoundToInt((1f + ExtraHealPercentage) * heal);
         Health = Math.Min(MaxHealth, Health + amount);
         UpdateHealthText();
-        GameEffectManager.IndicateValue(amount.ToMinimalString(), Transform.Position + IndicatorOffset, 0.85f, StageSeams.Catalogue.HealIndicatorColor, ValueIndicator.Effect.MoveUpAndFadeOut, 1.35f);
+        GameEffectManager.IndicateValue(amount.ToMinimalString(), Transform.Position + IndicatorOffset, 0.85f, ConfigManager.Instance?.HealIndicatorColor ?? Color.White, ValueIndicator.Effect.MoveUpAndFadeOut, 1.35f);
         GameEffectManager.HealEffect(FeetPosition);
     }
 

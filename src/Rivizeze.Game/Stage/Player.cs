@@ -1,6 +1,8 @@
 using System.Runtime.CompilerServices;
 using Classes.Database;
 using Rivizeze.Game.Assets;
+using Rivizeze.Game.Data;
+using Rivizeze.Game.Economy;
 using Rivizeze.Game.Run.Effects;
 using Rivizeze.Game.Services.Sdk;
 using Rivizeze.Game.Stage.Seams;
@@ -74,19 +76,23 @@ public sealed class Player : Actor
     protected override void OnFirstEnable()
     {
         CalculateItemBonuses();
-        if (ActorName is not null) ActorName.Text = StageSeams.Hero.PlayerName;
+        if (ActorName is not null && LocalDataManager.Instance?.UserData is { } record) ActorName.Text = record.Name;
         UpdateHealthText();
         ListenSessionRewards();
     }
 
     public void CalculateItemBonuses()
     {
-        var hero = StageSeams.Hero;
-        int L(LevelBonusType t) => hero.LevelBonus(t);
-        int T(TierBonusType t) => hero.TierBonus(t);
-        Health = BaseHealth = hero.Health;
-        BaseArmor = hero.Armor;
-        BaseDamage = hero.Attack;
+        if (ConfigManager.MissingCollaborator is { } missing)
+        {
+            Log.Error($"The hero cannot read its equipment values: {missing}.");
+            return;
+        }
+        static int L(LevelBonusType t) => ConfigManager.CalculateEquippedLevelBonus(t);
+        static int T(TierBonusType t) => ConfigManager.CalculateEquippedTierBonus(t);
+        Health = BaseHealth = ConfigManager.CalculatePlayerHealth();
+        BaseArmor = ConfigManager.CalculatePlayerArmor();
+        BaseDamage = ConfigManager.CalculatePlayerAttack();
         ExtraHealPercentage = L(LevelBonusType.HealingEffect) / 100f;
         _lifeStealPercentageFromItem += (L(LevelBonusType.LifeSteal) + T(TierBonusType.LifeSteal)) / 100f;
         _wrathFromItem += T(TierBonusType.Wrath);

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Classes.Database;
 using Rivizeze.Game.Assets;
+using Rivizeze.Game.Economy;
 using Rivizeze.Game.Stage.Seams;
 
 using Rivizeze.Game.Progression;
@@ -89,15 +90,21 @@ public sealed class StageManager : Singleton<StageManager>
     {
         if (_started) return;
         _started = true;
-        if (areaImage is not null && StageSeams.Catalogue.SelectedAreaStageImage is { } image) areaImage.Sprite = image;
+        if (areaImage is not null && ConfigManager.Instance?.SelectedAreaStageImage is { } image) areaImage.Sprite = image;
         ListenSessionRewards();
-        var hero = StageSeams.Hero;
-        ExtraDamagePercentageToCriticalHPEnemy += hero.TierBonus(TierBonusType.DamagePercentageToCriticalHpEnemies) / 100f;
-        ExtraDamagePercentageToCloseRangeEnemy += (hero.LevelBonus(LevelBonusType.DamagePercentageToCloseEnemies) + hero.TierBonus(TierBonusType.DamagePercentageToCloseEnemies)) / 100f;
-        ExtraDamagePercentageToDistantRangeEnemy += hero.TierBonus(TierBonusType.DamagePercentageToDistantEnemies) / 100f;
-        ReduceEnemyDamage += hero.TierBonus(TierBonusType.LessDamagePercentageFromAllAttacks) / 100f;
-        ReduceCloseRangeEnemyDamage += hero.TierBonus(TierBonusType.LessDamagePercentageFromClose) / 100f;
-        ReduceDistantRangeEnemyDamage += hero.TierBonus(TierBonusType.LessDamagePercentageFromDistance) / 100f;
+        if (ConfigManager.MissingCollaborator is { } missing)
+        {
+            Log.Error($"The stage cannot read its equipment values: {missing}.");
+            return;
+        }
+        static int L(LevelBonusType t) => ConfigManager.CalculateEquippedLevelBonus(t);
+        static int T(TierBonusType t) => ConfigManager.CalculateEquippedTierBonus(t);
+        ExtraDamagePercentageToCriticalHPEnemy += T(TierBonusType.DamagePercentageToCriticalHpEnemies) / 100f;
+        ExtraDamagePercentageToCloseRangeEnemy += (L(LevelBonusType.DamagePercentageToCloseEnemies) + T(TierBonusType.DamagePercentageToCloseEnemies)) / 100f;
+        ExtraDamagePercentageToDistantRangeEnemy += T(TierBonusType.DamagePercentageToDistantEnemies) / 100f;
+        ReduceEnemyDamage += T(TierBonusType.LessDamagePercentageFromAllAttacks) / 100f;
+        ReduceCloseRangeEnemyDamage += T(TierBonusType.LessDamagePercentageFromClose) / 100f;
+        ReduceDistantRangeEnemyDamage += T(TierBonusType.LessDamagePercentageFromDistance) / 100f;
     }
 
     private void ListenSessionRewards()

@@ -11,10 +11,11 @@ using Rivizeze.Game.Run.Effects;
 using Rivizeze.Game.Services.Sdk;
 using Rivizeze.Game.Stage;
 using Rivizeze.Game.Stage.Seams;
+using Rivizeze.Game.Tests.Progression;
 
 namespace Rivizeze.Game.Tests.PegBoard;
 
-/// <summary>A headless board phase: fresh seams, the shipped board content, the built rig, one frame run.</summary>
+/// <summary>A headless board phase: fresh seams, a saved record and catalogue with the shipped balls, the shipped board content, the built rig, one frame run.</summary>
 internal sealed class BoardFixture : IDisposable
 {
     public readonly HeadlessHost Host;
@@ -34,7 +35,7 @@ internal sealed class BoardFixture : IDisposable
     /// <summary>Light haptic pulses played so far.</summary>
     public int LightHaptics => Sdk.HapticCount(HapticType.LightImpact);
 
-    public BoardFixture(int seed = 1, int refresh = 0, int crit = 0, int slots = 3, HeroRecord? equipment = null)
+    public BoardFixture(int seed = 1, int refresh = 0, int crit = 0, int slots = 3, Loadout? equipment = null)
     {
         Host = new HeadlessHost(seed: seed);
         try { Build(refresh, crit, slots, equipment, out Content, out Rig, out Pouch, out Caption); }
@@ -45,7 +46,7 @@ internal sealed class BoardFixture : IDisposable
         }
     }
 
-    private void Build(int refresh, int crit, int slots, HeroRecord? equipment, out BoardContent content, out BoardRig rig, out PouchInfo pouch, out Label caption)
+    private void Build(int refresh, int crit, int slots, Loadout? equipment, out BoardContent content, out BoardRig rig, out PouchInfo pouch, out Label caption)
     {
         StageSeams.Reset();
         BoardSeams.Reset();
@@ -56,13 +57,12 @@ internal sealed class BoardFixture : IDisposable
         BoardSeams.Record = Record;
         StageSeams.Cards = Cards;
         StageSeams.Sound = Sound;
-        if (equipment is not null) StageSeams.Hero = equipment;
         Sdk = PublisherSDK.CreateObject();
         Scenes.SceneKit.Camera(Color.Black);
         content = BoardContentLoader.LoadFolder(ContentFolder);
         // Each kind gets its own plain picture so the pouch display can be told apart.
         foreach (var ball in content.Balls.Values) ball.Sprite = new Sprite(new Texture2D(1, 1, [255, 255, 255, 255], ball.Name), name: ball.Name);
-        BoardSeams.Catalogue = new BoardCatalogue(content.Balls);
+        (equipment ?? new Loadout()).Place(content.Balls.Values);
         Physics2D.Gravity = new Vector2(0f, content.Gravity);
         new GameObject("ObjectPooler").AddComponent<ObjectPooler>(p => p.PoolsCollection.Add(EffectPools.Create(StageLook.None))).Initialize();
 

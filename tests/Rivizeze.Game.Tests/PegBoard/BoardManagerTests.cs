@@ -7,6 +7,8 @@ using static Rivizeze.Game.Tests.PegBoard.BoardFixture;
 
 using Rivizeze.Game.Progression;
 
+using Rivizeze.Game.Tests.Progression;
+
 namespace Rivizeze.Game.Tests.PegBoard;
 
 public sealed class BoardManagerTests
@@ -158,7 +160,7 @@ public sealed class BoardManagerTests
     [Fact]
     public void Equipment_bonuses_are_added_to_the_defaults_at_start_up()
     {
-        var equipment = new HeroRecord()
+        var equipment = new Loadout()
             .Set(LevelBonusType.CriticalChancePercentage, 4).Set(TierBonusType.CriticalChancePercentage, 5)
             .Set(LevelBonusType.CriticalDamagePercentage, 20).Set(LevelBonusType.BallDamage, 2)
             .Set(TierBonusType.ThrowBombOnReload, 1).Set(TierBonusType.AreaDamageBonus, 25).Set(TierBonusType.ThrowBombChance, 30);

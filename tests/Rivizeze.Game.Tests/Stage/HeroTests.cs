@@ -2,6 +2,7 @@ using Classes.Database;
 using Rivizeze.Engine;
 using Rivizeze.Game.Stage;
 using Rivizeze.Game.Stage.Seams;
+using Rivizeze.Game.Tests.Progression;
 
 using Rivizeze.Game.Progression;
 
@@ -46,7 +47,7 @@ public class HeroTests
     [InlineData(2, 348)]
     public void Wrath_adds_a_per_cent_per_per_cent_of_missing_health(int wrath, int expected)
     {
-        using var stage = new StageFixture(new HeroRecord { Health = 400, Attack = 40 });
+        using var stage = new StageFixture(new Loadout { Health = 400, Attack = 40 });
         stage.Gain(SessionRewardCardKey.Wrath, wrath);
         stage.Hero.SetHealth(250); // 62.5 %: 37 whole per cent missing
         Assert.Equal(expected, stage.Hero.ApplyDamageModifiers(200));
@@ -55,7 +56,7 @@ public class HeroTests
     [Fact]
     public void Boss_waves_and_every_second_turn_add_the_item_bonuses()
     {
-        var record = new HeroRecord { Attack = 40 }
+        var record = new Loadout { Attack = 40 }
             .Set(TierBonusType.DamagePercentageOnBossWaves, 20)
             .Set(TierBonusType.AttackPercentageForEveryTwoTurns, 50);
         using var stage = new StageFixture(record);
@@ -69,7 +70,7 @@ public class HeroTests
     [Fact]
     public void Bomb_damage_uses_at_least_ten_as_the_base_attack()
     {
-        using var stage = new StageFixture(new HeroRecord { Attack = 4 });
+        using var stage = new StageFixture(new Loadout { Attack = 4 });
         Assert.Equal(5, stage.Hero.BombDamage);
         stage.Board.ExtraAreaDamagePercentage = 1f;
         Assert.Equal(10, stage.Hero.BombDamage);
@@ -104,7 +105,7 @@ public class HeroTests
     [Fact]
     public void A_reflecting_enemy_hits_back_at_the_hero_and_life_steal_heals_it()
     {
-        using var stage = new StageFixture(new HeroRecord { Health = 500, Armor = 5 });
+        using var stage = new StageFixture(new Loadout { Health = 500, Armor = 5 });
         stage.Gain(SessionRewardCardKey.LifeSteal, 10);
         stage.Hero.SetHealth(400);
         var spiked = stage.Stage.SpawnEnemy(StageFixture.Enemy(health: 1000, abilities: EnemyAbilities.Reflect, reflect: 0.25f, name: "Spiked"), 6);

@@ -5,10 +5,11 @@ using Rivizeze.Game.Services.Sdk;
 using Rivizeze.Game.Stage;
 using Rivizeze.Game.Stage.Content;
 using Rivizeze.Game.Stage.Seams;
+using Rivizeze.Game.Tests.Progression;
 
 namespace Rivizeze.Game.Tests.Stage;
 
-/// <summary>A headless stage: fresh seams, the shipped content, the built stage, one frame run.</summary>
+/// <summary>A headless stage: fresh seams, a saved record and catalogue for the hero, the shipped content, the built stage, one frame run.</summary>
 internal sealed class StageFixture : IDisposable
 {
     public readonly HeadlessHost Host;
@@ -19,7 +20,7 @@ internal sealed class StageFixture : IDisposable
     public readonly StageLoot Loot = new();
     public readonly GameScreenCounter Counter = new();
     public readonly SoundLog Sound = new();
-    public readonly HeroRecord HeroRecord;
+    public readonly Loadout Loadout;
     public readonly StageContent Content;
     public readonly StageRig Rig;
     public readonly PublisherSDK Sdk;
@@ -27,11 +28,11 @@ internal sealed class StageFixture : IDisposable
     public StageManager Stage => Rig.Stage;
     public Player Hero => Rig.Hero;
 
-    public StageFixture(HeroRecord? hero = null, int seed = 1)
+    public StageFixture(Loadout? hero = null, int seed = 1)
     {
         Host = new HeadlessHost(seed: seed);
         Sdk = PublisherSDK.CreateObject();
-        HeroRecord = hero ?? new HeroRecord { Health = 500, Armor = 0, Attack = 40 };
+        Loadout = hero ?? new Loadout();
         StageSeams.Reset();
         StageSeams.Board = Board;
         StageSeams.Run = Run;
@@ -40,7 +41,7 @@ internal sealed class StageFixture : IDisposable
         StageSeams.Loot = Loot;
         StageSeams.Screen = Counter;
         StageSeams.Sound = Sound;
-        StageSeams.Hero = HeroRecord;
+        Loadout.Place();
         Content = StageContentLoader.LoadFolder(ContentFolder);
         Rig = StageBuilder.Build(Content);
         Host.Step();

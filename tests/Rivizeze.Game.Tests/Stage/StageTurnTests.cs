@@ -87,7 +87,7 @@ public class StageTurnTests
     [Fact]
     public void An_enemy_that_finds_the_hero_dead_ends_the_turn_at_once()
     {
-        using var stage = new StageFixture(new Rivizeze.Game.Stage.Seams.HeroRecord { Health = 20 });
+        using var stage = new StageFixture(new Rivizeze.Game.Tests.Progression.Loadout { Health = 20 });
         var first = stage.Stage.SpawnEnemy(StageFixture.Enemy(damage: 30, name: "First"), 6);
         var second = stage.Stage.SpawnEnemy(StageFixture.Enemy(damage: 30, range: 2, name: "Second"), 5);
         var third = stage.Stage.SpawnEnemy(StageFixture.Enemy(damage: 30, range: 3, name: "Third"), 4);

@@ -59,6 +59,9 @@ internal static class IconArt
                 using (var plus = Plus(C, C, 40f, 14f)) Ink.Object(c, plus, Palette.Green, 4f, 5f, 3.5f);
                 break;
             case IconKind.Video: Video(c); break;
+            case IconKind.Music: Music(c); break;
+            case IconKind.Sound: Sound(c); break;
+            case IconKind.Vibration: Vibration(c); break;
             default: MultiBall(c); break;
         }
     }
@@ -303,6 +306,56 @@ internal static class IconArt
             Ink.Shadow(c, ball, 0f, 4f, 3f, 0.45f);
             Ink.Sphere(c, ball, k == BallKey.Bouncy ? Palette.Pink : Palette.Bone, 3.5f, 0.45f);
             Ink.Gloss(c, ball, new SKRect(x - 17f, y - 21f, x + 4f, y - 4f), 0.7f);
+        }
+    }
+
+    private static void Music(SKCanvas c)
+    {
+        using var notes = Shapes.Build(b =>
+        {
+            b.AddOval(new SKRect(C - 46f, C + 14f, C - 14f, C + 38f), SKPathDirection.Clockwise);
+            b.AddOval(new SKRect(C + 8f, C + 6f, C + 40f, C + 30f), SKPathDirection.Clockwise);
+            b.AddRect(new SKRect(C - 22f, C - 34f, C - 13f, C + 26f), SKPathDirection.Clockwise);
+            b.AddRect(new SKRect(C + 32f, C - 42f, C + 41f, C + 18f), SKPathDirection.Clockwise);
+            b.MoveTo(C - 22f, C - 34f);
+            b.LineTo(C + 41f, C - 48f);
+            b.LineTo(C + 41f, C - 30f);
+            b.LineTo(C - 22f, C - 16f);
+            b.Close();
+        });
+        using var solid = notes.Simplify() ?? notes;
+        Ink.Object(c, solid, Palette.Gold, 4f, 5f, 3.5f);
+    }
+
+    private static void Sound(SKCanvas c)
+    {
+        using var speaker = Shapes.RoundedThrough(
+            [new(C - 46f, C - 16f), new(C - 26f, C - 16f), new(C + 2f, C - 40f), new(C + 2f, C + 40f), new(C - 26f, C + 16f), new(C - 46f, C + 16f)], 5f);
+        Ink.Object(c, speaker, Palette.Blue, 4f, 5f, 3.5f);
+        using var near = Shapes.Arc(C + 6f, C, 20f, -45f, 90f);
+        using var far = Shapes.Arc(C + 6f, C, 38f, -50f, 100f);
+        Ink.Line(c, near, Palette.White, 8f, 4f);
+        Ink.Line(c, far, Palette.White, 8f, 4f);
+    }
+
+    private static void Vibration(SKCanvas c)
+    {
+        using var phone = Shapes.RoundRect(C - 22f, C - 44f, 44f, 88f, 10f);
+        Ink.Object(c, phone, Palette.Teal, 4f, 5f, 3.5f);
+        using var screen = Shapes.RoundRect(C - 14f, C - 32f, 28f, 56f, 5f);
+        Ink.Flat(c, screen, Ink.Light(Palette.Teal, 0.55f), 0f);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            float x = C + side * 34f;
+            using var buzz = Shapes.Build(b =>
+            {
+                b.MoveTo(x, C - 26f);
+                b.LineTo(x + side * 8f, C - 13f);
+                b.LineTo(x, C);
+                b.LineTo(x + side * 8f, C + 13f);
+                b.LineTo(x, C + 26f);
+            });
+            Ink.Line(c, buzz, Palette.White, 6f, 3f);
         }
     }
 }

@@ -24,4 +24,10 @@ public enum IconKind
     Plus = 17,
     Video = 18,
     MultiBall = 19,
+    /// <summary>Two beamed notes: the music setting.</summary>
+    Music = 20,
+    /// <summary>A speaker with sound waves: the sound-effects setting.</summary>
+    Sound = 21,
+    /// <summary>A buzzing phone: the haptics setting.</summary>
+    Vibration = 22,
 }

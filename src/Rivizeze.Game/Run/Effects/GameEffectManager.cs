@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Classes.Database;
+using Rivizeze.Game.Economy;
 using Rivizeze.Game.Stage.Seams;
 
 namespace Rivizeze.Game.Run.Effects;
@@ -67,7 +68,18 @@ public static class GameEffectManager
 
     /// <summary>One item icon, sent to the target's current position.</summary>
     public static void GainItem(Vector3 init, EquipmentData item, Transform target)
-        => ObjectPooler.GetPoolingObject<ItemToInventory>()?.Setup(init, target.Position, StageSeams.Catalogue.GetEquipmentSprite(item.EquipmentKey), null);
+        => ObjectPooler.GetPoolingObject<ItemToInventory>()?.Setup(init, target.Position, ItemSprite(item), null);
+
+    private static Sprite? ItemSprite(EquipmentData item)
+        => Catalogue("the picture of " + item.EquipmentKey) is null ? null : item.Equipment.Sprite;
+
+    /// <summary>The catalogue, or none (said in the log) when the scene lacks it.</summary>
+    private static ConfigManager? Catalogue(string wanted)
+    {
+        var catalogue = ConfigManager.Instance;
+        if (catalogue is null) Log.Error("There is no ConfigManager in the scene to find " + wanted + " in.");
+        return catalogue;
+    }
 
     /// <summary>Blueprint icons fly one after another from <paramref name="init"/> to <paramref name="target"/> (fire-and-forget).</summary>
     public static void GainBlueprints(Vector3 init, Transform target, IReadOnlyList<EquipmentType> blueprints) => FlyBlueprints(init, target, blueprints).Forget();
@@ -86,5 +98,5 @@ public static class GameEffectManager
 
     /// <summary>One blueprint icon of that slot type, sent to the target's current position.</summary>
     public static void GainBlueprint(Vector3 init, Transform target, EquipmentType blueprint)
-        => ObjectPooler.GetPoolingObject<BlueprintToInventory>()?.Setup(init, target.Position, StageSeams.Catalogue.GetBlueprintIcon(blueprint), null);
+        => ObjectPooler.GetPoolingObject<BlueprintToInventory>()?.Setup(init, target.Position, Catalogue("the icon of a " + blueprint + " blueprint")?.GetBlueprintIcon(blueprint), null);
 }

@@ -11,10 +11,8 @@ public static class StageSeams
     public static ITurnSwitch Turns { get; set; } = new TurnSwitch();
     public static IStageCards Cards { get; set; } = new StageCards();
     public static IStageLoot Loot { get; set; } = new StageLoot();
-    public static IStageCatalogue Catalogue { get; set; } = new StageCatalogue();
     public static IGameScreenCounter Screen { get; set; } = new GameScreenCounter();
     public static ISoundPlayer Sound { get; set; } = new SoundLog();
-    public static IHeroRecord Hero { get; set; } = new HeroRecord();
 
     /// <summary>Fresh stand-ins everywhere (a new sandbox scene, a new test).</summary>
     public static void Reset()
@@ -24,9 +22,7 @@ public static class StageSeams
         Turns = new TurnSwitch();
         Cards = new StageCards();
         Loot = new StageLoot();
-        Catalogue = new StageCatalogue();
         Screen = new GameScreenCounter();
         Sound = new SoundLog();
-        Hero = new HeroRecord();
     }
 }
