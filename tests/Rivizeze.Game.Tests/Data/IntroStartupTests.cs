@@ -1,6 +1,7 @@
 using Rivizeze.Engine;
 using Classes.Database;
 using Rivizeze.Game.Data;
+using Rivizeze.Game.Assets.Content;
 using Rivizeze.Game.Scenes;
 
 namespace Rivizeze.Game.Tests.Data;
@@ -8,6 +9,7 @@ namespace Rivizeze.Game.Tests.Data;
 /// <summary>The executable's first scene brings the save file up, on a fresh data folder and on one a previous run left.</summary>
 public sealed class IntroStartupTests : IDisposable
 {
+    private static readonly GameContent Content = ContentLoader.LoadFolder();
     private readonly ScratchDataFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
@@ -16,7 +18,7 @@ public sealed class IntroStartupTests : IDisposable
     private HeadlessHost Launch()
     {
         var host = _folder.Host();
-        host.Runtime.Scenes.Register((int)SceneIndex.Intro, "Intro", scene => IntroScene.Build(scene, new LaunchRequest()));
+        host.Runtime.Scenes.Register((int)SceneIndex.Intro, "Intro", scene => IntroScene.Build(scene, new LaunchRequest(), Content));
         host.Runtime.Scenes.Register((int)SceneIndex.Home, "Home", _ => { });
         host.LoadScene((int)SceneIndex.Intro);
         Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveSceneIndex == (int)SceneIndex.Home, 600));

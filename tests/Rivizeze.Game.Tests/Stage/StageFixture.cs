@@ -2,7 +2,7 @@ using Classes.Database;
 using Rivizeze.Engine;
 using Rivizeze.Game.Assets;
 using Rivizeze.Game.Stage;
-using Rivizeze.Game.Stage.Content;
+using Rivizeze.Game.Assets.Content;
 using Rivizeze.Game.Stage.Seams;
 
 namespace Rivizeze.Game.Tests.Stage;
@@ -19,7 +19,7 @@ internal sealed class StageFixture : IDisposable
     public readonly GameScreenCounter Counter = new();
     public readonly SoundLog Sound = new();
     public readonly HeroRecord HeroRecord;
-    public readonly StageContent Content;
+    public readonly GameContent Content;
     public readonly StageRig Rig;
 
     public StageManager Stage => Rig.Stage;
@@ -38,23 +38,9 @@ internal sealed class StageFixture : IDisposable
         StageSeams.Screen = Counter;
         StageSeams.Sound = Sound;
         StageSeams.Hero = HeroRecord;
-        Content = StageContentLoader.LoadFolder(ContentFolder);
+        Content = ContentLoader.LoadFolder();
         Rig = StageBuilder.Build(Content);
         Host.Step();
-    }
-
-    /// <summary>The repository's content/stage folder, found from the test's output folder.</summary>
-    public static string ContentFolder
-    {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            {
-                var candidate = Path.Combine(dir.FullName, "content", "stage");
-                if (File.Exists(Path.Combine(candidate, StageContentLoader.EnemiesFileName))) return candidate;
-            }
-            throw new DirectoryNotFoundException("content/stage not found");
-        }
     }
 
     public static EnemySO Enemy(int health = 100, int damage = 10, int range = 1, EnemyAbilities abilities = EnemyAbilities.None,
