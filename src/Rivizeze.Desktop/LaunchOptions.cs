@@ -1,4 +1,5 @@
 using System.Globalization;
+using Rivizeze.Game.Scenes;
 
 namespace Rivizeze.Desktop;
 
@@ -13,6 +14,9 @@ public sealed class LaunchOptions
         "  --data-dir DIR     keep the player's files in DIR (also: RIVIZEZE_DATA_DIR)\n" +
         "  --scene NAME       open the scene NAME after start-up\n" +
         "  --help             show this text";
+
+    /// <summary>What --help prints: the options, then the scenes --scene opens, as the game registers them.</summary>
+    public static string Help => $"{Usage}\nScenes: {string.Join(", ", GameScenes.Names)}";
 
     public int? Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }

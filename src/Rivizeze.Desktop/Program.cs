@@ -13,7 +13,7 @@ if (options is null)
 }
 if (options.ShowHelp)
 {
-    Console.WriteLine(LaunchOptions.Usage);
+    Console.WriteLine(LaunchOptions.Help);
     return 0;
 }
 // The designer data comes first: a mistake in it stops the launch before any window opens.

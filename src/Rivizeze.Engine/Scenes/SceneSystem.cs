@@ -126,6 +126,7 @@ public sealed class SceneSystem
         foreach (var leftover in Active._roots.ToArray()) _runtime.DestroyNow(leftover);
         Active._roots.Clear();
         Active = scene;
+        Log.Info($"Scene opened: {name} ({op.BuildIndex})");
         _runtime.Time.OnSceneLoaded();
         op.Complete();
         var handlers = SceneLoaded;

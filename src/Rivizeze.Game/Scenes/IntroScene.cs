@@ -1,10 +1,14 @@
 using Rivizeze.Game.Assets.Content;
+using Rivizeze.Game.Data;
+using Rivizeze.Game.Run;
+using Rivizeze.Game.Services.Sound;
 
 namespace Rivizeze.Game.Scenes;
 
 /// <summary>
-/// The first scene the executable opens: the home of the persistent managers, which take what they hold
-/// from the loaded content. Once they are ready it opens the requested scene, or the normal next one.
+/// The first scene the executable opens: the home of the persistent managers, created in the order the
+/// start-up relies on; they take what they hold from the loaded content. The loading manager then opens
+/// the first playable scene.
 /// </summary>
 public static class IntroScene
 {
@@ -13,9 +17,14 @@ public static class IntroScene
         SceneKit.Camera(new Color(0.07f, 0.08f, 0.13f));
         SceneKit.Backdrop("Intro backdrop", new Color(0.16f, 0.12f, 0.30f), new Color(0.05f, 0.06f, 0.12f));
 
-        new GameObject("LocalDataManager").AddComponent<Rivizeze.Game.Data.LocalDataManager>();
-        Rivizeze.Game.Services.Sound.TarvoSFX.CreateObject(content.SoundRegisters);
-        var flow = new GameObject("Start-up");
-        flow.AddComponent<StartupFlow>(f => f.request = request);
+        new GameObject("LocalDataManager").AddComponent<LocalDataManager>();
+        TarvoSFX.CreateObject(content.SoundRegisters);
+        var loading = new GameObject("LoadingManager");
+        var screen = LoadingScreenView.Build(loading.Transform);
+        loading.AddComponent<LoadingManager>(m =>
+        {
+            m.loading = screen;
+            m.sceneOverride = request.SceneName;
+        });
     }
 }

@@ -1,29 +1,20 @@
 using Rivizeze.Engine;
 using Classes.Database;
 using Rivizeze.Game.Data;
-using Rivizeze.Game.Assets.Content;
 using Rivizeze.Game.Scenes;
+using Rivizeze.Game.Tests.Run;
 
 namespace Rivizeze.Game.Tests.Data;
 
 /// <summary>The executable's first scene brings the save file up, on a fresh data folder and on one a previous run left.</summary>
 public sealed class IntroStartupTests : IDisposable
 {
-    private static readonly GameContent Content = ContentLoader.LoadFolder();
     private readonly ScratchDataFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
 
-    /// <summary>Starts a host on the folder with the intro as the executable builds it, and runs it until the next scene is open.</summary>
-    private HeadlessHost Launch()
-    {
-        var host = _folder.Host();
-        host.Runtime.Scenes.Register((int)SceneIndex.Intro, "Intro", scene => IntroScene.Build(scene, new LaunchRequest(), Content));
-        host.Runtime.Scenes.Register((int)SceneIndex.Home, "Home", _ => { });
-        host.LoadScene((int)SceneIndex.Intro);
-        Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveSceneIndex == (int)SceneIndex.Home, 600));
-        return host;
-    }
+    /// <summary>Starts a host on the folder with the intro as the executable builds it, and runs it until the first playable scene is open.</summary>
+    private HeadlessHost Launch(LaunchRequest? request = null) => StartupHost.Launch(_folder, request);
 
     [Fact]
     public void The_first_launch_creates_the_save_file_in_the_data_folder()
@@ -56,6 +47,7 @@ public sealed class IntroStartupTests : IDisposable
             Assert.Same(manager.UserData.Inventory.Equipments[0], manager.UserData.Inventory.Armor);
             host.LoadScene((int)SceneIndex.Intro);
             host.RunUntil(() => host.Runtime.Scenes.ActiveSceneIndex == (int)SceneIndex.Home, 600);
+            Assert.Single(EngineObject.FindObjectsByType<Rivizeze.Game.Run.LoadingManager>());
             Assert.Same(manager, LocalDataManager.Instance);
             Assert.Single(EngineObject.FindObjectsByType<LocalDataManager>());
         }

@@ -1,3 +1,5 @@
+using Classes.Database;
+
 namespace Rivizeze.Game.Assets.Art;
 
 /// <summary>
@@ -19,10 +21,10 @@ public static class ArtNames
     private static HashSet<string> Build()
     {
         var names = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var kind in Enum.GetValues<BallKind>()) names.Add($"ball/{Key(kind)}");
+        foreach (var kind in Enum.GetValues<BallKey>()) names.Add($"ball/{Key(kind)}");
         foreach (var kind in Enum.GetValues<ProjectileKind>()) names.Add($"projectile/{Key(kind)}");
         foreach (var kind in Enum.GetValues<IconKind>()) names.Add($"icon/{Key(kind)}");
-        foreach (var slot in Enum.GetValues<ItemSlot>())
+        foreach (var slot in Enum.GetValues<EquipmentType>())
         {
             names.Add($"blueprint/{Key(slot)}");
             foreach (var theme in Enum.GetValues<ItemTheme>()) names.Add($"item/{Key(slot)}/{Key(theme)}");

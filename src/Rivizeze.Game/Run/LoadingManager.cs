@@ -1,0 +1,78 @@
+using Rivizeze.Game.Data;
+using Rivizeze.Game.Scenes;
+
+namespace Rivizeze.Game.Run;
+
+/// <summary>
+/// The game's scene changes: at start-up it waits for the saved record and the publisher SDK, then opens
+/// the run for a player whose first run is still to come and the home screen for everyone else; later it
+/// performs every change between home and run behind its loading screen.
+/// </summary>
+public sealed class LoadingManager : KVLoadingManager<LoadingManager>
+{
+    /// <summary>The loading screen, a child of the manager.</summary>
+    public GameObject? loading;
+
+    /// <summary>A scene a developer asked for on the command line; it replaces the normal first scene.</summary>
+    public string? sceneOverride;
+
+    /// <summary>Set once start-up has chosen and started its first load.</summary>
+    public bool IsStarted { get; private set; }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (IsRegisteredInstance) Time.TargetFrameRate = 60;
+    }
+
+    protected override void Start() => StartUp().Forget();
+
+    public void LoadGame() => LoadScene((int)SceneIndex.Game, 0f);
+
+    public void LoadHome() => LoadScene((int)SceneIndex.Home, 0f);
+
+    public override void ShowLoadingScreen(int current, int next) => loading?.SetActive(true);
+
+    public override void HideLoadingScreen() => loading?.SetActive(false);
+
+    private async Task StartUp()
+    {
+        if (!IsRegisteredInstance) return;
+        loading?.SetActive(false);
+        await Routine.NextFrame();
+        if (this == null) return;
+        var data = LocalDataManager.Instance;
+        if (data is null)
+        {
+            Log.Error("The loading manager found no LocalDataManager; the game cannot leave the intro.");
+            return;
+        }
+        await data.Wait();
+        if (this == null) return;
+        if (data.UserData?.Tester == true) Log.Info("Tester record: the debug options panel will start.");
+        SdkReady(() => Tween.DelayedCall(0.01f, OpenFirstScene));
+    }
+
+    /// <summary>Calls back once the publisher SDK has finished initialising, whatever its result.</summary>
+    private static void SdkReady(Action then) => then();
+
+    private void OpenFirstScene()
+    {
+        if (this == null || IsStarted) return;
+        IsStarted = true;
+        LoadScene(FirstScene(), 0f);
+    }
+
+    private int FirstScene()
+    {
+        if (!string.IsNullOrEmpty(sceneOverride))
+        {
+            var scenes = EngineRuntime.Current!.Scenes;
+            int index = scenes.IndexOf(sceneOverride);
+            if (index >= 0) return index;
+            Log.Warning($"There is no scene named \"{sceneOverride}\"; opening the normal first scene.");
+        }
+        bool firstPlay = LocalDataManager.Instance?.UserData?.Tutorial.IsFirstPlay ?? true;
+        return (int)(firstPlay ? SceneIndex.Game : SceneIndex.Home);
+    }
+}
