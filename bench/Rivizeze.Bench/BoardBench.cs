@@ -2,8 +2,8 @@ using System.Numerics;
 using Classes.Database;
 using KVLib;
 using Rivizeze.Engine;
+using Rivizeze.Game.Assets.Content;
 using Rivizeze.Game.PegBoard;
-using Rivizeze.Game.PegBoard.Content;
 using Rivizeze.Game.PegBoard.Seams;
 using Rivizeze.Game.Run.Effects;
 using Rivizeze.Game.Stage;
@@ -18,23 +18,25 @@ namespace Rivizeze.Bench;
 internal sealed class BoardBench : IDisposable
 {
     public readonly HeadlessHost Host;
-    public readonly BoardContent Content;
+    public readonly GameContent Content;
     public readonly BoardRig Rig;
     public readonly SoundLog Sound = new();
     public readonly StageCards Cards = new();
     public readonly List<Template> Templates;
     private Task? _turn;
 
-    public BoardBench(int seed, string? contentFolder = null)
+    public BoardBench(int seed)
     {
         Host = new HeadlessHost(seed: seed);
         StageSeams.Reset();
         BoardSeams.Reset();
         StageSeams.Sound = Sound;
         StageSeams.Cards = Cards;
-        Content = BoardContentLoader.LoadFolder(contentFolder ?? FindContent());
+        Content = ContentLoader.LoadFolder();
         BenchManagers.Place(Content.Balls.Values);
-        BoardSeams.Run = new BoardRun { RefreshPegCount = Content.RefreshPegCount, CritPegCount = Content.CritPegCount };
+        // The special pegs of the first area's first wave.
+        var wave = Content.Areas[0].Waves[0];
+        BoardSeams.Run = new BoardRun { RefreshPegCount = wave.RefreshPegCount, CritPegCount = wave.CritPegCount };
         Physics2D.Gravity = new Vector2(0f, Content.Gravity);
         new GameObject("ObjectPooler").AddComponent<ObjectPooler>(p => p.PoolsCollection.Add(EffectPools.Create(StageLook.None))).Initialize();
         Rig = BoardBuilder.BuildRig();
@@ -59,18 +61,6 @@ internal sealed class BoardBench : IDisposable
         float a = angle * MathF.PI / 180f;
         ball.ThrowBall(false, new Vector2(MathF.Cos(a), MathF.Sin(a)));
         return ball;
-    }
-
-    /// <summary>The content folder of the repository, found from the working or the output folder.</summary>
-    public static string FindContent()
-    {
-        foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
-            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
-            {
-                var candidate = Path.Combine(dir.FullName, "content", "board");
-                if (File.Exists(Path.Combine(candidate, BoardContentLoader.SettingsFileName))) return candidate;
-            }
-        throw new DirectoryNotFoundException("content/board not found");
     }
 
     public void Dispose() => Host.Dispose();

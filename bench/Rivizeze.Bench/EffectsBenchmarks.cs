@@ -90,7 +90,7 @@ public class EffectsBenchmarks
     public void SetupSfx()
     {
         _host = new HeadlessHost(memoryOnly: true);
-        _sfx = TarvoSFX.CreateObject();
+        _sfx = TarvoSFX.CreateObject(Rivizeze.Game.Assets.Content.ContentLoader.LoadFolder().SoundRegisters);
         _host.RunFrames(60);
     }
 

@@ -4,7 +4,7 @@ using KVLib;
 using Rivizeze.Engine;
 using Rivizeze.Game.Assets;
 using Rivizeze.Game.Stage;
-using Rivizeze.Game.Stage.Content;
+using Rivizeze.Game.Assets.Content;
 using Rivizeze.Game.Stage.Seams;
 
 namespace Rivizeze.Bench;
@@ -34,7 +34,7 @@ public class StageBenchmarks
         var cards = new StageCards();
         StageSeams.Cards = cards;
         StageSeams.Board = new StageBoard { NextDamage = 90 };
-        var content = StageContentLoader.LoadFolder();
+        var content = ContentLoader.LoadFolder();
         _stage = StageBuilder.Build(content).Stage;
         cards.SetValue(SessionRewardCardKey.SplitBullet, 1);
         cards.Gain(SessionRewardCardKey.SplitBullet);

@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
+using Rivizeze.Game.Assets.Content;
 using Rivizeze.Game.Scenes;
 using Engine = Rivizeze.Engine;
 
@@ -17,6 +18,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager _graphics;
     private readonly LaunchOptions _options;
     private readonly string _dataFolder;
+    private readonly GameContent _content;
     private Engine.EngineRuntime? _runtime;
     private GpuDrawBackend? _backend;
     private Engine.FileLogSink? _logFile;
@@ -24,10 +26,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private int _framesDrawn;
     private int _appliedFrameRate = int.MinValue;
 
-    public DesktopGame(LaunchOptions options, string dataFolder)
+    public DesktopGame(LaunchOptions options, string dataFolder, GameContent content)
     {
         _options = options;
         _dataFolder = dataFolder;
+        _content = content;
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = DefaultWidth,
@@ -71,7 +74,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             SceneName = _options.Scene,
             NtpServer = _options.NtpServer,
             Offline = _options.Offline,
-        });
+        }, _content);
         if (_options.Scene is { } wanted && _runtime.Scenes.IndexOf(wanted) < 0)
         {
             var known = string.Join(", ", _runtime.Scenes.Registered.Select(s => s.Name));

@@ -1,7 +1,9 @@
 using Rivizeze.Desktop;
 using Rivizeze.Engine;
+using Rivizeze.Game.Assets.Content;
 
-// Exit codes: 0 done, 1 crashed, 2 bad command line, 3 no display.
+// Exit codes: 0 done, 1 crashed, 2 bad command line, 3 no display, 4 bad content (one "file: path: reason"
+// line per problem on the error output).
 var options = LaunchOptions.Parse(args, out var error);
 if (options is null)
 {
@@ -14,6 +16,10 @@ if (options.ShowHelp)
     Console.WriteLine(LaunchOptions.Help);
     return 0;
 }
+// The designer data comes first: a mistake in it stops the launch before any window opens.
+var content = ContentStartup.Load(ContentLoader.DefaultFolder, Console.Error);
+if (content is null) return ContentStartup.BadContentExitCode;
+
 if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
 {
     Console.Error.WriteLine("Rivizeze needs a display to open its window: set DISPLAY, or run it under xvfb-run.");
@@ -35,7 +41,7 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException or Arg
 DesktopGame game;
 try
 {
-    game = new DesktopGame(options, dataFolder);
+    game = new DesktopGame(options, dataFolder, content);
 }
 catch (DllNotFoundException e)
 {

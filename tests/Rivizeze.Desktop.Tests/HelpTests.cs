@@ -1,5 +1,6 @@
 using Rivizeze.Desktop;
 using Rivizeze.Engine;
+using Rivizeze.Game.Assets.Content;
 using Rivizeze.Game.Scenes;
 
 namespace Rivizeze.Desktop.Tests;
@@ -28,7 +29,7 @@ public class HelpTests
         Assert.Equal(0, code);
 
         using var host = new HeadlessHost(memoryOnly: true);
-        GameScenes.Register(host.Runtime.Scenes, new LaunchRequest());
+        GameScenes.Register(host.Runtime.Scenes, new LaunchRequest(), ContentLoader.LoadFolder());
         var registered = host.Runtime.Scenes.Registered.Select(s => s.Name).ToList();
 
         var line = output.Split('\n').Single(l => l.StartsWith("Scenes: ", StringComparison.Ordinal));

@@ -1,4 +1,5 @@
 using Rivizeze.Engine;
+using Rivizeze.Game.Assets.Content;
 using Rivizeze.Game.Scenes;
 
 namespace Rivizeze.Desktop.Tests;
@@ -9,7 +10,7 @@ public class SceneTableTests
     public void Every_scene_index_has_its_own_scene_and_name()
     {
         using var host = new HeadlessHost(memoryOnly: true);
-        GameScenes.Register(host.Runtime.Scenes, new LaunchRequest());
+        GameScenes.Register(host.Runtime.Scenes, new LaunchRequest(), ContentLoader.LoadFolder());
         var registered = host.Runtime.Scenes.Registered.ToList();
 
         // A second line on one index would silently replace the first; two scenes by one name would hide one from --scene.

@@ -1,8 +1,12 @@
 namespace Rivizeze.Game.Assets;
 
-/// <summary>Designer data read from the content folder (its fields come with the content loader).</summary>
+/// <summary>The merge rules: one default requirement and special ones by target tier.</summary>
 public sealed class MergeRequirementsSO
 {
-    /// <summary>The asset's name.</summary>
-    public string Name = string.Empty;
+    public MergeRequiredItems defaultMergeRequirements = new();
+    public SpecialMergeRequirements specialMergeRequirements = new();
+
+    /// <summary>The requirement for a merge whose kept item reaches <paramref name="tier"/> (its tier plus 1).</summary>
+    public MergeRequiredItems this[int tier]
+        => specialMergeRequirements.TryGetValue(tier, out var special) ? special : defaultMergeRequirements;
 }

@@ -1,8 +1,40 @@
+using Rivizeze.Game.Rewards;
+
 namespace Rivizeze.Game.Assets;
 
-/// <summary>Designer data read from the content folder (its fields come with the content loader).</summary>
-public sealed class SessionRewardSO
+/// <summary>
+/// One session reward card. A card is either single (it leaves the pools once gained) or multiple
+/// (it stays and can be gained again); the two kinds add no fields.
+/// </summary>
+public abstract class SessionRewardSO
 {
     /// <summary>The asset's name.</summary>
     public string Name = string.Empty;
+
+    public Sprite? Image;
+
+    /// <summary>The art name of <see cref="Image"/>, as the content file gives it.</summary>
+    public string ImageName = string.Empty;
+
+    /// <summary>Description; "{0}" marks where the value goes.</summary>
+    public string details = string.Empty;
+    public string valuePrefix = string.Empty;
+    public string valuePostfix = string.Empty;
+
+    /// <summary>First area index in which the card can be offered.</summary>
+    public int AvailableAt;
+
+    /// <summary>Weight: the number of copies in the pool.</summary>
+    public int Commonality = 50;
+    public SessionRewardValueType ValueType = SessionRewardValueType.Constant;
+    public int ConstantValue;
+
+    /// <summary>Fraction of the hero's stat added to the value.</summary>
+    public float PercentageValue;
+
+    /// <summary>Price in session currency; 0 or less means free.</summary>
+    public int Cost;
+    public bool ShowInInfoScreen = true;
+    public string SFXKey = "SFX_Interface_Special_3";
+    public float SFXIntensity = 0.5f;
 }

@@ -1,8 +1,18 @@
 namespace Rivizeze.Game.Assets;
 
-/// <summary>Designer data read from the content folder (its fields come with the content loader).</summary>
-public sealed class UpgradesSO
+/// <summary>
+/// The upgrade tree: three branches of nodes bought from the bottom up (index i of every branch is row i)
+/// and the totals of bought upgrades that open the rows further up.
+/// </summary>
+public sealed partial class UpgradesSO
 {
-    /// <summary>The asset's name.</summary>
-    public string Name = string.Empty;
+    public List<UpgradeNode> OffensiveBranch = new();
+    public List<UpgradeNode> DefensiveBranch = new();
+    public List<UpgradeNode> UtilityBranch = new();
+
+    /// <summary>Row index → upgrades bought in all that opens the rows behind it, in stored order.</summary>
+    public IntegerDictionary SkillUnlockTresholds = new();
+
+    /// <summary>The number of rows: the length of the offensive branch.</summary>
+    public int RowCount => OffensiveBranch.Count;
 }

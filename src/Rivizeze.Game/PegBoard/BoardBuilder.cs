@@ -13,6 +13,9 @@ public static class BoardBuilder
 {
     public const float BallRadius = 0.17f;
     public const float BouncerRadius = 0.4f;
+
+    /// <summary>Radius of a peg's collider (the content checks keep the ball able to pass between pegs).</summary>
+    public const float PegRadius = 0.21f;
     public static readonly Vector2 BarSize = new(1.5f, 0.38f);
 
     /// <summary>Centre of the 10.8 × 14.4 field picture: its top edge meets the world's top quarter.</summary>
@@ -87,7 +90,7 @@ public static class BoardBuilder
     {
         var go = new GameObject("Peg " + index, parent) { Tag = BoardTags.Peg };
         go.Transform.LocalPosition = new Vector3(data.Position, 0f);
-        go.AddComponent<CircleCollider2D>(c => c.Radius = Content.BoardContentLoader.PegRadius);
+        go.AddComponent<CircleCollider2D>(c => c.Radius = PegRadius);
         var renderer = go.AddComponent<SpriteRenderer>(r => r.SortingOrder = 5);
         SpriteRenderer? armor = null;
         if (data.IsArmored)

@@ -1,7 +1,7 @@
 using Classes.Database;
 using Rivizeze.Game.Assets.Art;
 using Rivizeze.Game.PegBoard;
-using Rivizeze.Game.PegBoard.Content;
+using Rivizeze.Game.Assets.Content;
 using Rivizeze.Game.PegBoard.Seams;
 using Rivizeze.Game.Rewards;
 using Rivizeze.Game.Run.Effects;
@@ -13,8 +13,8 @@ using Rivizeze.Game.Stage.Seams;
 namespace Rivizeze.Game.Scenes;
 
 /// <summary>
-/// A peg board to play: the first board template with a pouch of three balls (one of each kind) under
-/// an empty stage band. Drag anywhere outside the interface to aim (pull back), release to throw.
+/// A peg board to play: the first board template, with the special pegs of the first area's first wave
+/// and a pouch of three balls (one of each kind), under an empty stage band. Drag anywhere outside the interface to aim (pull back), release to throw.
 /// D shows the board's totals, Tab moves to the next template, C gains a clone card, W the wall bonus.
 /// </summary>
 public static class BoardSandboxScene
@@ -24,7 +24,7 @@ public static class BoardSandboxScene
 
     private static ArtLibrary? _art;
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, GameContent content)
     {
         var camera = SceneKit.Camera(new Color(0.05f, 0.05f, 0.09f));
         var art = _art ??= ArtLibrary.Generate();
@@ -33,18 +33,18 @@ public static class BoardSandboxScene
         BoardSeams.Reset();
         // Opened on its own (a test, a developer) rather than after the intro: the SDK comes with the scene.
         if (PublisherSDK.Instance is null) PublisherSDK.CreateObject();
-        if (TarvoSFX.Instance is null) TarvoSFX.CreateObject();
-        var catalogue = SandboxManagers.Ensure(art);
+        if (TarvoSFX.Instance is null) TarvoSFX.CreateObject(content.SoundRegisters);
+        var catalogue = SandboxManagers.Ensure(art, content);
         StageSeams.Sound = new TarvoSoundPlayer();
         var cards = new StageCards();
         cards.SetValue(SessionRewardCardKey.ReloadDamage, 20);
         StageSeams.Cards = cards;
 
-        var content = BoardContentLoader.LoadFolder();
         var look = Look(art);
         look.DressBalls(content.Balls.Values);
         SandboxManagers.EnsureBalls(catalogue, content.Balls.Values);
-        BoardSeams.Run = new BoardRun { RefreshPegCount = content.RefreshPegCount, CritPegCount = content.CritPegCount };
+        var wave = content.Areas[0].Waves[0];
+        BoardSeams.Run = new BoardRun { RefreshPegCount = wave.RefreshPegCount, CritPegCount = wave.CritPegCount };
         BoardSeams.Record = new SavedRecord();
         BoardSeams.Hero = new BoardHero { Damage = 40, BombDamage = 25, Health = 250 };
         Physics2D.Gravity = new Vector2(0f, content.Gravity);
@@ -89,7 +89,7 @@ public static class BoardSandboxScene
         JoystickKnob = art.JoystickKnob,
         JoystickDeadZone = art.JoystickDeadZone,
         White = new Texture2D(1, 1, [255, 255, 255, 255], "white"),
-        Named = name => art.TryGet(name, out var s) ? s : null,
+        Named = name => SceneKit.Picture(art, name),
     };
 
     /// <summary>The pictures of the board's one-shot effects.</summary>

@@ -1,3 +1,4 @@
+using Rivizeze.Game.Assets.Content;
 using Classes.Database;
 using Rivizeze.Game.Assets;
 using Rivizeze.Game.Assets.Art;
@@ -16,11 +17,11 @@ namespace Rivizeze.Game.Scenes;
 /// </summary>
 public static class SandboxManagers
 {
-    public static ConfigManager Ensure(ArtLibrary art)
+    public static ConfigManager Ensure(ArtLibrary art, GameContent content)
     {
         ArgumentNullException.ThrowIfNull(art);
         if (LocalDataManager.Instance is null) new GameObject("LocalDataManager").AddComponent<LocalDataManager>();
-        var sound = TarvoSFX.Instance ?? TarvoSFX.CreateObject();
+        var sound = TarvoSFX.Instance ?? TarvoSFX.CreateObject(content.SoundRegisters);
         return ConfigManager.Instance ?? new GameObject("ConfigManager").AddComponent<ConfigManager>(c =>
         {
             c.audioSource = sound.AS_Music;

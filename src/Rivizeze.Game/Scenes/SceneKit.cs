@@ -6,6 +6,13 @@ public static class SceneKit
     /// <summary>World size every scene is laid out in: portrait 10.8 × 19.2 units, centred on the origin.</summary>
     public static readonly Vector2 WorldSize = new(10.8f, 19.2f);
 
+    /// <summary>
+    /// A picture of the art library by the name the content gives. The content was checked against the
+    /// library's names at start-up, so a missing one is a fault of the game, never a silent stand-in.
+    /// </summary>
+    public static Sprite Picture(Rivizeze.Game.Assets.Art.ArtLibrary art, string name)
+        => art.TryGet(name, out var sprite) ? sprite : throw new KeyNotFoundException($"The art library has no picture \"{name}\".");
+
     public static Camera Camera(Color background)
     {
         var go = new GameObject("Main Camera") { Tag = "MainCamera" };

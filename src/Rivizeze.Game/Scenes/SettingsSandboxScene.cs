@@ -1,3 +1,4 @@
+using Rivizeze.Game.Assets.Content;
 using Rivizeze.Game.Assets.Art;
 
 namespace Rivizeze.Game.Scenes;
@@ -11,12 +12,12 @@ public static class SettingsSandboxScene
 
     private static ArtLibrary? _art;
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, GameContent content)
     {
         SceneKit.Camera(new Color(0.05f, 0.06f, 0.10f));
         SceneKit.Backdrop("Settings backdrop", new Color(0.16f, 0.12f, 0.30f), new Color(0.04f, 0.05f, 0.10f));
         var art = _art ??= ArtLibrary.Generate();
-        SandboxManagers.Ensure(art);
+        SandboxManagers.Ensure(art, content);
 
         var canvas = UI.CreateScreenCanvas("Settings canvas");
         var safe = UI.CreateElement("Safe area", canvas.Transform);

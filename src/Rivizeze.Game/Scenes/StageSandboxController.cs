@@ -1,6 +1,5 @@
 using System.Globalization;
 using Rivizeze.Game.Stage;
-using Rivizeze.Game.Stage.Content;
 using Rivizeze.Game.Stage.Seams;
 
 namespace Rivizeze.Game.Scenes;
@@ -10,7 +9,8 @@ public sealed class StageSandboxController : Component
 {
     public StageBoard? board;
     public StageRun? run;
-    public StageContent? content;
+    /// <summary>The waves it cycles through (the first area's).</summary>
+    public IReadOnlyList<Rivizeze.Game.Assets.WaveSO>? waves;
     public StageManager? stage;
     public Label? damageText;
     public Label? statusText;
@@ -60,11 +60,11 @@ public sealed class StageSandboxController : Component
 
     private void SpawnNextWave()
     {
-        if (stage is null || content is null || content.Waves.Count == 0) return;
+        if (stage is null || waves is null || waves.Count == 0) return;
         foreach (var enemy in stage.ActiveEnemies.ToArray()) enemy.InstantKill();
-        _wave = (_wave + 1) % content.Waves.Count;
-        stage.SpawnEnemies(content.Waves[_wave], 0);
-        if (run is not null) run.IsBossWave = content.Waves[_wave].Any(e => e is Rivizeze.Game.Assets.BossSO);
+        _wave = (_wave + 1) % waves.Count;
+        stage.SpawnEnemies(waves[_wave].Enemies, 0);
+        if (run is not null) run.IsBossWave = waves[_wave].HasBoss();
         Status("Wave " + (_wave + 1).ToString(CultureInfo.InvariantCulture) + ": Space plays a stage turn");
     }
 

@@ -3,7 +3,7 @@ using Rivizeze.Game.Assets.Art;
 using Rivizeze.Game.Run.Effects;
 using Rivizeze.Game.Services.Sdk;
 using Rivizeze.Game.Stage;
-using Rivizeze.Game.Stage.Content;
+using Rivizeze.Game.Assets.Content;
 using Rivizeze.Game.Stage.Seams;
 
 namespace Rivizeze.Game.Scenes;
@@ -17,7 +17,7 @@ public static class StageSandboxScene
 {
     private static ArtLibrary? _art;
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, GameContent content)
     {
         SceneKit.Camera(new Color(0.05f, 0.05f, 0.09f));
         SceneKit.Backdrop("Stage sandbox backdrop", new Color(0.12f, 0.10f, 0.18f), new Color(0.03f, 0.03f, 0.06f));
@@ -29,15 +29,15 @@ public static class StageSandboxScene
         var board = new StageBoard();
         var run = new StageRun();
         var counter = new GameScreenCounter { SessionCurrencyIconPosition = new Vector3(-4.3f, 9.1f, 0f) };
+        var area = content.Areas[0];
         StageSeams.Board = board;
         StageSeams.Run = run;
         StageSeams.Screen = counter;
-        SandboxManagers.Ensure(art);
+        SandboxManagers.Ensure(art, content);
 
-        var content = StageContentLoader.LoadFolder();
         var rig = StageBuilder.Build(content, Look(art));
         // The catalogue has no area pictures yet: the sandbox shows the first area's.
-        if (rig.Stage.areaImage is { } areaImage) areaImage.Sprite = art.StageBackdrop(0);
+        if (rig.Stage.areaImage is { } areaImage) areaImage.Sprite = SceneKit.Picture(art, area.AreaStageImageName);
 
         var coinIcon = new GameObject("Session Currency Icon");
         coinIcon.Transform.Position = counter.SessionCurrencyIconPosition;
@@ -52,7 +52,7 @@ public static class StageSandboxScene
         {
             c.board = board;
             c.run = run;
-            c.content = content;
+            c.waves = area.Waves;
             c.stage = rig.Stage;
             c.damageText = damageText;
             c.statusText = statusText;
@@ -71,7 +71,8 @@ public static class StageSandboxScene
             DressAppearance = appearance =>
             {
                 var names = appearance.IsBossLook ? ArtLibrary.BossLookNames : ArtLibrary.EnemyLookNames;
-                int look = Math.Max(0, names.ToList().IndexOf(appearance.Look));
+                int look = names.ToList().IndexOf(appearance.Look);
+                if (look < 0) throw new KeyNotFoundException($"The art library has no look \"{appearance.Look}\".");
                 var strips = Strips(a => appearance.IsBossLook ? art.BossAnimation(look, a) : art.EnemyAnimation(look, a));
                 appearance.Idle = strips[0];
                 appearance.Walk = strips[1];
@@ -79,15 +80,7 @@ public static class StageSandboxScene
                 appearance.Hurt = strips[3];
                 appearance.Die = strips[4];
             },
-            ProjectileSprite = name => name switch
-            {
-                "projectile/bullet" => art.Projectile(ProjectileKind.Bullet),
-                "projectile/arrow" => art.Projectile(ProjectileKind.Arrow),
-                "projectile/orb" => art.Projectile(ProjectileKind.Orb),
-                "projectile/bomb" => art.Projectile(ProjectileKind.Bomb),
-                "projectile/grenade" => art.Projectile(ProjectileKind.Grenade),
-                _ => art.TryGet(name, out var s) ? s : null,
-            },
+            ProjectileSprite = name => SceneKit.Picture(art, name),
             EffectSprite = type =>
             {
                 EffectKind kind = type.Name switch

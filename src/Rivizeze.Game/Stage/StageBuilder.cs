@@ -1,6 +1,6 @@
 using Rivizeze.Game.Assets;
 using Rivizeze.Game.Run.Effects;
-using Rivizeze.Game.Stage.Content;
+using Rivizeze.Game.Assets.Content;
 
 namespace Rivizeze.Game.Stage;
 
@@ -20,7 +20,7 @@ public static class StageBuilder
     public const float PointSpacing = 1.15f;
 
     /// <summary>Builds everything into the scene being built (or the active one). Seams must be in place first.</summary>
-    public static StageRig Build(StageContent content, StageLook? look = null, int enemyPool = 8)
+    public static StageRig Build(GameContent content, StageLook? look = null, int enemyPool = 8)
     {
         look ??= StageLook.None;
         ResolvePictures(content, look);
@@ -61,7 +61,7 @@ public static class StageBuilder
     }
 
     /// <summary>Gives appearances and projectiles their pictures once.</summary>
-    private static void ResolvePictures(StageContent content, StageLook look)
+    private static void ResolvePictures(GameContent content, StageLook look)
     {
         if (look.DressAppearance is { } dress)
             foreach (var appearance in content.Appearances) dress(appearance);
@@ -69,7 +69,7 @@ public static class StageBuilder
             foreach (var p in content.Projectiles.Values) p.Sprite ??= sprite(p.SpriteName);
     }
 
-    private static Player BuildHero(Transform parent, StageContent content, StageLook look)
+    private static Player BuildHero(Transform parent, GameContent content, StageLook look)
     {
         var go = new GameObject("Player", parent) { Tag = "Player" };
         go.Transform.LocalPosition = new Vector3(HeroX, GroundY, 0f);

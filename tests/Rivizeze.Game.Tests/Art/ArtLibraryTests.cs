@@ -141,6 +141,16 @@ public sealed class ArtLibraryTests(ArtFixture fixture) : IClassFixture<ArtFixtu
     }
 
     [Fact]
+    public void Every_picture_name_the_content_is_checked_against_is_drawn()
+    {
+        // The content is checked against these names before anything is drawn; a name missing here would pass the check and fail at start-up.
+        Assert.All(ArtNames.Pictures, name => Assert.True(_art.TryGet(name, out _), name));
+        for (int look = 0; look < ArtNames.EnemyLooks.Count; look++)
+            Assert.StartsWith($"enemy/{ArtNames.EnemyLooks[look]}/", _art.EnemyAnimation(look, ActorAnim.Idle)[0].Name);
+        Assert.Equal(ArtNames.BossLooks.Count, _art.BossLookCount);
+    }
+
+    [Fact]
     public void Typed_lookups_return_the_picture_they_name()
     {
         foreach (var k in Enum.GetValues<PegType>()) Assert.StartsWith($"peg/{k.ToString().ToLowerInvariant()}", _art.Peg(k, false).Name);

@@ -1,3 +1,4 @@
+using Rivizeze.Game.Tests.Run;
 using Classes.Database;
 using Rivizeze.Engine;
 using Rivizeze.Game.Data;
@@ -5,7 +6,7 @@ using Rivizeze.Game.Economy;
 using Rivizeze.Game.PegBoard;
 using Rivizeze.Game.Services.Sound;
 using Rivizeze.Game.Stage;
-using Rivizeze.Game.Stage.Content;
+using Rivizeze.Game.Assets.Content;
 using Rivizeze.Game.Stage.Seams;
 using Rivizeze.Game.Tests.Data;
 using Rivizeze.Game.Tests.Stage;
@@ -22,7 +23,7 @@ public sealed class ConfigManagerTests : IDisposable
     private static ConfigManager PlaceManagers()
     {
         new GameObject("LocalDataManager").AddComponent<LocalDataManager>();
-        var sound = TarvoSFX.CreateObject();
+        var sound = TarvoSFX.CreateObject(StartupHost.Content.SoundRegisters);
         return new GameObject("ConfigManager").AddComponent<ConfigManager>(c => c.audioSource = sound.AS_Music);
     }
 
@@ -149,7 +150,7 @@ public sealed class ConfigManagerTests : IDisposable
         {
             using var log = Log.Capture();
             StageSeams.Reset();
-            StageBuilder.Build(StageContentLoader.LoadFolder(StageFixture.ContentFolder));
+            StageBuilder.Build(StartupHost.Content);
             BoardBuilder.BuildRig();
             host.Step();
             Assert.Contains("The hero cannot read its equipment values: there is no ConfigManager in the scene.", log.Messages(LogLevel.Error));

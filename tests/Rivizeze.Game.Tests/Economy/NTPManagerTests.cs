@@ -1,3 +1,4 @@
+using Rivizeze.Game.Tests.Run;
 using System.Diagnostics;
 using System.Net;
 using Rivizeze.Engine;
@@ -185,7 +186,7 @@ public sealed class NTPManagerTests : IDisposable
     {
         using var server = new FakeTimeServer(request => FakeTimeServer.Reply(request));
         var request = new LaunchRequest { NtpServer = named ? server.Address : null, Offline = offline };
-        _host.Runtime.Scenes.Register((int)SceneIndex.Intro, "Intro", scene => IntroScene.Build(scene, request));
+        _host.Runtime.Scenes.Register((int)SceneIndex.Intro, "Intro", scene => IntroScene.Build(scene, request, StartupHost.Content));
         _host.Runtime.Scenes.Register((int)SceneIndex.Home, "Home", _ => { });
         _host.LoadScene((int)SceneIndex.Intro);
 

@@ -4,7 +4,7 @@ using Classes.Database;
 using Rivizeze.Engine;
 using Rivizeze.Game.Assets;
 using Rivizeze.Game.PegBoard;
-using Rivizeze.Game.PegBoard.Content;
+using Rivizeze.Game.Assets.Content;
 using Rivizeze.Game.PegBoard.Seams;
 using Rivizeze.Game.Rewards;
 using Rivizeze.Game.Run.Effects;
@@ -19,7 +19,7 @@ namespace Rivizeze.Game.Tests.PegBoard;
 internal sealed class BoardFixture : IDisposable
 {
     public readonly HeadlessHost Host;
-    public readonly BoardContent Content;
+    public readonly GameContent Content;
     public readonly BoardRig Rig;
     public readonly BoardRun Run = new();
     public readonly BoardHero Hero = new();
@@ -46,7 +46,7 @@ internal sealed class BoardFixture : IDisposable
         }
     }
 
-    private void Build(int refresh, int crit, int slots, Loadout? equipment, out BoardContent content, out BoardRig rig, out PouchInfo pouch, out Label caption)
+    private void Build(int refresh, int crit, int slots, Loadout? equipment, out GameContent content, out BoardRig rig, out PouchInfo pouch, out Label caption)
     {
         StageSeams.Reset();
         BoardSeams.Reset();
@@ -59,7 +59,7 @@ internal sealed class BoardFixture : IDisposable
         StageSeams.Sound = Sound;
         Sdk = PublisherSDK.CreateObject();
         Scenes.SceneKit.Camera(Color.Black);
-        content = BoardContentLoader.LoadFolder(ContentFolder);
+        content = ContentLoader.LoadFolder();
         // Each kind gets its own plain picture so the pouch display can be told apart.
         foreach (var ball in content.Balls.Values) ball.Sprite = new Sprite(new Texture2D(1, 1, [255, 255, 255, 255], ball.Name), name: ball.Name);
         (equipment ?? new Loadout()).Place(content.Balls.Values);
@@ -75,20 +75,6 @@ internal sealed class BoardFixture : IDisposable
         StageSeams.Board = rig.Manager;
         StageSeams.Turns = rig.Bridge;
         Host.Step();
-    }
-
-    /// <summary>The repository's content/board folder, found from the test's output folder.</summary>
-    public static string ContentFolder
-    {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            {
-                var candidate = Path.Combine(dir.FullName, "content", "board");
-                if (File.Exists(Path.Combine(candidate, BoardContentLoader.SettingsFileName))) return candidate;
-            }
-            throw new DirectoryNotFoundException("content/board not found");
-        }
     }
 
     /// <summary>A closed box field (walls at x = ±4, top at 4, exit below −8) with the given pegs and bouncers.</summary>

@@ -1,4 +1,5 @@
 using Rivizeze.Engine;
+using Rivizeze.Game.Assets.Content;
 using Rivizeze.Game.Scenes;
 using Rivizeze.Game.Tests.Data;
 
@@ -10,11 +11,14 @@ internal static class StartupHost
     /// <summary>Scenes the start-up may open; they stay empty so only the intro's managers are under test.</summary>
     public static readonly int[] Playable = [(int)SceneIndex.Home, (int)SceneIndex.Game, (int)SceneIndex.Stage];
 
+    /// <summary>The repository's content, loaded once for every start-up test.</summary>
+    public static readonly GameContent Content = ContentLoader.LoadFolder();
+
     public static HeadlessHost Launch(ScratchDataFolder folder, LaunchRequest? request = null)
     {
         var host = folder.Host();
         request ??= new LaunchRequest();
-        host.Runtime.Scenes.Register((int)SceneIndex.Intro, "Intro", scene => IntroScene.Build(scene, request));
+        host.Runtime.Scenes.Register((int)SceneIndex.Intro, "Intro", scene => IntroScene.Build(scene, request, Content));
         host.Runtime.Scenes.Register((int)SceneIndex.Home, "Home", _ => { });
         host.Runtime.Scenes.Register((int)SceneIndex.Game, "Game", _ => { });
         host.Runtime.Scenes.Register((int)SceneIndex.Stage, "stage", _ => { });

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rivizeze.Engine;
+using Rivizeze.Game.Assets.Content;
 using Rivizeze.Game.Services.Sound;
 
 namespace Rivizeze.Game.Tests.Sound;
@@ -8,9 +9,11 @@ public class TarvoSFXTests
 {
     private const string NotFound = "TarvoSFX : The SFX ID [{0}] can't be found in the linked sound register";
 
+    private static readonly IReadOnlyList<TarvoSFX_SoundRegister> Registers = ContentLoader.LoadFolder().SoundRegisters;
+
     private static TarvoSFX Player(HeadlessHost host)
     {
-        var player = TarvoSFX.CreateObject();
+        var player = TarvoSFX.CreateObject(Registers);
         host.Step(); // start: the pool is made
         return player;
     }
@@ -137,7 +140,7 @@ public class TarvoSFXTests
         using var log = Log.Capture();
         var player = Player(host);
         var silentEntry = new TarvoSFX_SFX { ID = "Quiet", minRandomPitch = 1f, maxRandomPitch = 1f };
-        player.soundRegisters = new TarvoSFX_SoundRegister?[] { null, new() { registeredSFX = new[] { silentEntry } }, GameSounds.Register };
+        player.soundRegisters = new TarvoSFX_SoundRegister?[] { null, new() { registeredSFX = new[] { silentEntry } }, Registers[0] };
         Assert.Equal("Quiet", player.PlaySFX("Quiet", 1f, Vector3.Zero));
         Assert.Equal(new[] { "TarvoSFX : Trying to play a null reference clip" }, log.Messages(LogLevel.Error));
         Assert.Equal("SFX_Hits", player.PlaySFX("SFX_Hits", 1f, Vector3.Zero));
@@ -207,7 +210,7 @@ public class TarvoSFXTests
         Assert.Equal(-12f, db);
         Assert.Same(host.Runtime.Scenes.Persistent, player.GameObject.Scene);
 
-        var second = TarvoSFX.CreateObject();
+        var second = TarvoSFX.CreateObject(Registers);
         host.Step();
         Assert.True(second.IsDestroyed);
         Assert.Same(player, TarvoSFX.Instance);

@@ -3,7 +3,7 @@ using Rivizeze.Engine;
 using Rivizeze.Game.Assets;
 using Rivizeze.Game.Services.Sdk;
 using Rivizeze.Game.Stage;
-using Rivizeze.Game.Stage.Content;
+using Rivizeze.Game.Assets.Content;
 using Rivizeze.Game.Stage.Seams;
 using Rivizeze.Game.Tests.Progression;
 
@@ -21,7 +21,7 @@ internal sealed class StageFixture : IDisposable
     public readonly GameScreenCounter Counter = new();
     public readonly SoundLog Sound = new();
     public readonly Loadout Loadout;
-    public readonly StageContent Content;
+    public readonly GameContent Content;
     public readonly StageRig Rig;
     public readonly PublisherSDK Sdk;
 
@@ -42,23 +42,9 @@ internal sealed class StageFixture : IDisposable
         StageSeams.Screen = Counter;
         StageSeams.Sound = Sound;
         Loadout.Place();
-        Content = StageContentLoader.LoadFolder(ContentFolder);
+        Content = ContentLoader.LoadFolder();
         Rig = StageBuilder.Build(Content);
         Host.Step();
-    }
-
-    /// <summary>The repository's content/stage folder, found from the test's output folder.</summary>
-    public static string ContentFolder
-    {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            {
-                var candidate = Path.Combine(dir.FullName, "content", "stage");
-                if (File.Exists(Path.Combine(candidate, StageContentLoader.EnemiesFileName))) return candidate;
-            }
-            throw new DirectoryNotFoundException("content/stage not found");
-        }
     }
 
     public static EnemySO Enemy(int health = 100, int damage = 10, int range = 1, EnemyAbilities abilities = EnemyAbilities.None,

@@ -3,15 +3,53 @@ using static Rivizeze.Game.Services.Sound.SoundSynth;
 namespace Rivizeze.Game.Services.Sound;
 
 /// <summary>
-/// The game's sounds, synthesised once per process: one clip (some with variants) per sound ID the game
-/// plays, and a short music loop. Clips are plain sample data, so every engine run shares them.
+/// The game's synthesised clips, made once per process and found by name: the sound registers of the content
+/// say which clip (or variants) each sound ID plays. Also the short music loop. Clips are plain sample data,
+/// so every engine run shares them.
 /// </summary>
 public static class GameSounds
 {
+    /// <summary>The clip recipes by the name a sound register gives; each is a pure function of its numbers.</summary>
+    private static readonly (string Name, Func<AudioClip> Make)[] Recipes =
+    [
+        ("click", Click),
+        ("success", Success),
+        ("fail", Fail),
+        ("powerup", Powerup),
+        ("growl", () => Growl("growl", 0.6f, 95f, 80f, 11u)),
+        ("bounce-0", () => Bounce(0)),
+        ("bounce-1", () => Bounce(1)),
+        ("bounce-2", () => Bounce(2)),
+        ("explosion-small", Explosion),
+        ("boing", Boing),
+        ("pop", Pop),
+        ("hit-0", () => Hit(0)),
+        ("hit-1", () => Hit(1)),
+        ("growl-hurt", () => Growl("growl-hurt", 0.28f, 150f, 120f, 23u)),
+        ("growl-die", () => Growl("growl-die", 0.75f, 120f, 55f, 37u)),
+        ("coins", Coins),
+        ("win", Win),
+        ("lose", Lose),
+        ("collect", Collect),
+        ("special", Special),
+    ];
+
+    /// <summary>The IDs the game's own code plays; every one must be in a sound register of the content.</summary>
+    public static IReadOnlyList<string> PlayedIds { get; } = Array.AsReadOnly(new[]
+    {
+        "SFX_Click_2", "SFX_UISuccess", "SFX_UIFail", "SFX_Powerup_3", "SFX_Zombie", "SFX_GenericBallBounce",
+        "SFX_Explosions_Small", "Bouncer", "SFX_Pop", "SFX_Hits", "SFX_ZombieHurt", "SFX_ZombieDie", "SFX_Coins",
+        "SFX_Win_2", "SFX_Lose_3", "HomeCollect",
+    });
+
     private static readonly Lazy<GameSoundSet> Set = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    /// <summary>The register of every sound ID the game plays.</summary>
-    public static TarvoSFX_SoundRegister Register => Set.Value.Register;
+    /// <summary>The names of the clips a sound register may name; known without synthesising anything.</summary>
+    public static IReadOnlyCollection<string> ClipNames { get; } = Array.AsReadOnly(Array.ConvertAll(Recipes, r => r.Name));
+
+    /// <summary>The clip of that name (the first call synthesises every clip).</summary>
+    public static AudioClip Clip(string name)
+        => Set.Value.Clips.TryGetValue(name, out var clip) ? clip : throw new KeyNotFoundException($"There is no synthesised clip \"{name}\".");
 
     /// <summary>The background music, about eight seconds, made to loop seamlessly.</summary>
     public static AudioClip MusicLoop => Set.Value.Music;
@@ -22,46 +60,31 @@ public static class GameSounds
     /// <summary>Starts the synthesis on a worker thread (about 20 to 50 ms of work), so the first use does not wait for all of it.</summary>
     public static Task WarmUpAsync() => Task.Run(() => _ = Set.Value);
 
-    private sealed record GameSoundSet(TarvoSFX_SoundRegister Register, AudioClip Music, double Milliseconds);
+    /// <summary>Gives every entry of a register the clips its names ask for.</summary>
+    public static void Bind(TarvoSFX_SoundRegister register)
+    {
+        foreach (var entry in register.registeredSFX)
+        {
+            if (entry.clip is null && entry.clipName.Length > 0) entry.clip = Clip(entry.clipName);
+            if (entry.variants.Length == 0 && entry.variantNames.Length > 0) entry.variants = Array.ConvertAll(entry.variantNames, n => (AudioClip?)Clip(n));
+        }
+    }
+
+    private sealed record GameSoundSet(IReadOnlyDictionary<string, AudioClip> Clips, AudioClip Music, double Milliseconds);
 
     private static GameSoundSet Build()
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
         // Every sound is a pure function of its recipe, so they render side by side on the machine's cores.
-        var recipes = new Func<TarvoSFX_SFX>[]
-        {
-            () => Entry("SFX_Click_2", Click(), fixedPitch: true),
-            () => Entry("SFX_UISuccess", Success(), fixedPitch: true),
-            () => Entry("SFX_UIFail", Fail(), fixedPitch: true),
-            () => Entry("SFX_Powerup_3", Powerup()),
-            () => Entry("SFX_Zombie", Growl("SFX_Zombie", 0.6f, 95f, 80f, 11u)),
-            () => Entry("SFX_GenericBallBounce", Bounce(0), Bounce(1), Bounce(2)),
-            () => Entry("SFX_Explosions_Small", Explosion()),
-            () => Entry("Bouncer", Boing()),
-            () => Entry("SFX_Pop", Pop()),
-            () => Entry("SFX_Hits", Hit(0), Hit(1)),
-            () => Entry("SFX_ZombieHurt", Growl("SFX_ZombieHurt", 0.28f, 150f, 120f, 23u)),
-            () => Entry("SFX_ZombieDie", Growl("SFX_ZombieDie", 0.75f, 120f, 55f, 37u)),
-            () => Entry("SFX_Coins", Coins()),
-            () => Entry("SFX_Win_2", Win(), fixedPitch: true),
-            () => Entry("SFX_Lose_3", Lose(), fixedPitch: true),
-            () => Entry("HomeCollect", Collect(), fixedPitch: true),
-            () => Entry("SFX_Interface_Special_3", Special(), fixedPitch: true),
-        };
-        var entries = new TarvoSFX_SFX[recipes.Length];
+        var clips = new AudioClip[Recipes.Length];
         AudioClip? music = null;
         Parallel.Invoke(
             () => music = Music(),
-            () => Parallel.For(0, recipes.Length, i => entries[i] = recipes[i]()));
-        var register = new TarvoSFX_SoundRegister { registeredSFX = entries };
-        return new GameSoundSet(register, music!, watch.Elapsed.TotalMilliseconds);
+            () => Parallel.For(0, Recipes.Length, i => clips[i] = Recipes[i].Make()));
+        var byName = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
+        for (int i = 0; i < Recipes.Length; i++) byName[Recipes[i].Name] = clips[i];
+        return new GameSoundSet(byName, music!, watch.Elapsed.TotalMilliseconds);
     }
-
-    private static TarvoSFX_SFX Entry(string id, AudioClip clip, bool fixedPitch = false)
-        => new() { ID = id, clip = clip, minRandomPitch = fixedPitch ? 1f : 0.9f, maxRandomPitch = fixedPitch ? 1f : 1.1f };
-
-    private static TarvoSFX_SFX Entry(string id, params AudioClip[] variants)
-        => new() { ID = id, clip = variants[0], variants = variants };
 
     private static AudioClip Clip(string name, float[] samples, float peak = 0.8f) => new(name, Finish(samples, peak), 1, SampleRate);
 
@@ -70,7 +93,7 @@ public static class GameSounds
         var b = Buffer(0.06f);
         Add(b, new Tone(0f, 0.05f, 2200f, 1500f, 0.6f, Decay: 70f));
         AddNoise(b, 0f, 0.02f, 0.3f, 0.6f, 200f, 3u);
-        return Clip("SFX_Click_2", b, 0.6f);
+        return Clip("click", b, 0.6f);
     }
 
     private static AudioClip Success()
@@ -79,7 +102,7 @@ public static class GameSounds
         int[] notes = { 3, 10, 15 };
         for (int i = 0; i < notes.Length; i++)
             Add(b, new Tone(i * 0.08f, 0.5f - i * 0.08f, Note(notes[i]), Note(notes[i]), 0.5f, Waveform.Triangle, Decay: 7f, FmRatio: 2f, FmIndex: 0.6f));
-        return Clip("SFX_UISuccess", b, 0.65f);
+        return Clip("success", b, 0.65f);
     }
 
     private static AudioClip Fail()
@@ -88,7 +111,7 @@ public static class GameSounds
         Add(b, new Tone(0f, 0.18f, Note(-5), Note(-6), 0.5f, Waveform.SoftSquare, Decay: 8f));
         Add(b, new Tone(0.14f, 0.26f, Note(-9), Note(-10), 0.5f, Waveform.SoftSquare, Decay: 8f));
         Soften(b, 0.5f);
-        return Clip("SFX_UIFail", b, 0.6f);
+        return Clip("fail", b, 0.6f);
     }
 
     private static AudioClip Powerup()
@@ -96,7 +119,7 @@ public static class GameSounds
         var b = Buffer(0.5f);
         Add(b, new Tone(0f, 0.5f, 330f, 1320f, 0.5f, Waveform.Triangle, Attack: 0.01f, Decay: 3f, VibratoRate: 18f, VibratoDepth: 0.02f));
         Add(b, new Tone(0.05f, 0.45f, 660f, 2640f, 0.2f, Decay: 5f));
-        return Clip("SFX_Powerup_3", b, 0.65f);
+        return Clip("powerup", b, 0.65f);
     }
 
     private static AudioClip Growl(string name, float seconds, float from, float to, uint seed)
@@ -113,7 +136,7 @@ public static class GameSounds
         var b = Buffer(0.14f);
         float f = 620f * MathF.Pow(2f, variant * 2f / 12f);
         Add(b, new Tone(0f, 0.14f, f * 1.25f, f, 0.6f, Decay: 28f, FmRatio: 1.5f, FmIndex: 0.8f));
-        return Clip("SFX_GenericBallBounce_" + variant, b, 0.6f);
+        return Clip("bounce-" + variant, b, 0.6f);
     }
 
     private static AudioClip Explosion()
@@ -122,21 +145,21 @@ public static class GameSounds
         AddNoise(b, 0f, 0.6f, 0.9f, 0.94f, 6f, 5u);
         AddNoise(b, 0f, 0.08f, 0.4f, 0.7f, 40f, 7u);
         Add(b, new Tone(0f, 0.45f, 110f, 40f, 0.8f, Attack: 0.002f, Decay: 7f));
-        return Clip("SFX_Explosions_Small", b, 0.8f);
+        return Clip("explosion-small", b, 0.8f);
     }
 
     private static AudioClip Boing()
     {
         var b = Buffer(0.35f);
         Add(b, new Tone(0f, 0.35f, 260f, 520f, 0.6f, Waveform.Triangle, Decay: 6f, VibratoRate: 22f, VibratoDepth: 0.06f));
-        return Clip("Bouncer", b, 0.65f);
+        return Clip("boing", b, 0.65f);
     }
 
     private static AudioClip Pop()
     {
         var b = Buffer(0.1f);
         Add(b, new Tone(0f, 0.1f, 420f, 980f, 0.7f, Attack: 0.002f, Decay: 30f));
-        return Clip("SFX_Pop", b, 0.6f);
+        return Clip("pop", b, 0.6f);
     }
 
     private static AudioClip Hit(int variant)
@@ -144,7 +167,7 @@ public static class GameSounds
         var b = Buffer(0.16f);
         Add(b, new Tone(0f, 0.16f, 180f - variant * 25f, 70f, 0.8f, Attack: 0.001f, Decay: 22f));
         AddNoise(b, 0f, 0.06f, 0.5f, 0.8f, 50f, 13u + (uint)variant);
-        return Clip("SFX_Hits_" + variant, b, 0.7f);
+        return Clip("hit-" + variant, b, 0.7f);
     }
 
     private static AudioClip Coins()
@@ -153,7 +176,7 @@ public static class GameSounds
         Add(b, new Tone(0f, 0.3f, Note(19), Note(19), 0.45f, Decay: 12f, FmRatio: 2f, FmIndex: 0.7f));
         Add(b, new Tone(0.07f, 0.33f, Note(24), Note(24), 0.4f, Decay: 10f, FmRatio: 2f, FmIndex: 0.6f));
         Soften(b, 0.3f);
-        return Clip("SFX_Coins", b, 0.55f);
+        return Clip("coins", b, 0.55f);
     }
 
     private static AudioClip Win()
@@ -167,7 +190,7 @@ public static class GameSounds
             Add(b, new Tone(start, len, Note(notes[i]), Note(notes[i]), 0.45f, Waveform.Triangle, Decay: i == notes.Length - 1 ? 2.5f : 6f, FmRatio: 2f, FmIndex: 0.4f));
         }
         Add(b, new Tone(0.36f, 0.74f, Note(-9), Note(-9), 0.3f, Waveform.Triangle, Decay: 2.5f));
-        return Clip("SFX_Win_2", b, 0.7f);
+        return Clip("win", b, 0.7f);
     }
 
     private static AudioClip Lose()
@@ -180,7 +203,7 @@ public static class GameSounds
             Add(b, new Tone(start, 1.1f - start, Note(notes[i]), Note(notes[i]) * (i == 3 ? 0.97f : 1f), 0.45f, Waveform.Triangle, Decay: i == 3 ? 2f : 5f, VibratoRate: 5f, VibratoDepth: i == 3 ? 0.01f : 0f));
         }
         Soften(b, 0.3f);
-        return Clip("SFX_Lose_3", b, 0.7f);
+        return Clip("lose", b, 0.7f);
     }
 
     private static AudioClip Collect()
@@ -190,7 +213,7 @@ public static class GameSounds
         for (int i = 0; i < notes.Length; i++)
             Add(b, new Tone(i * 0.06f, 0.7f - i * 0.06f, Note(notes[i]), Note(notes[i]), 0.35f, Decay: 7f, FmRatio: 2f, FmIndex: 0.7f));
         Soften(b, 0.25f);
-        return Clip("HomeCollect", b, 0.6f);
+        return Clip("collect", b, 0.6f);
     }
 
     private static AudioClip Special()
@@ -200,7 +223,7 @@ public static class GameSounds
         foreach (int n in chord)
             Add(b, new Tone(0f, 0.7f, Note(n), Note(n), 0.3f, Waveform.Triangle, Attack: 0.02f, Decay: 4f, VibratoRate: 6f, VibratoDepth: 0.008f));
         Add(b, new Tone(0.05f, 0.5f, Note(27), Note(30), 0.12f, Decay: 6f));
-        return Clip("SFX_Interface_Special_3", b, 0.6f);
+        return Clip("special", b, 0.6f);
     }
 
     /// <summary>Four bars at 120 beats a minute (Am, F, C, G): soft pads, a plucked bass and a light arpeggio, tails wrapped so the loop has no seam.</summary>

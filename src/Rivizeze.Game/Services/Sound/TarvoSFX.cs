@@ -160,11 +160,12 @@ public sealed class TarvoSFX : Singleton<TarvoSFX>
 
     /// <summary>
     /// Builds the sound player with its three sources, its mixer (groups "Music", "SFX" and "UI" under the
-    /// master, whose volume is the exposed "Master_Attenuation") and the game's synthesised sounds.
-    /// The music clip is set on <see cref="AS_Music"/>, not started.
+    /// master, whose volume is the exposed "Master_Attenuation") and the content's sound registers, whose
+    /// entries are given their synthesised clips here. The music clip is set on <see cref="AS_Music"/>, not started.
     /// </summary>
-    public static TarvoSFX CreateObject()
+    public static TarvoSFX CreateObject(IReadOnlyList<TarvoSFX_SoundRegister> registers)
     {
+        foreach (var register in registers) GameSounds.Bind(register);
         var mixer = new AudioMixer("Master Mixer");
         mixer.ExposeVolume(MasterAttenuationParameter, mixer.Master);
         var music = mixer.AddGroup("Music");
@@ -183,9 +184,9 @@ public sealed class TarvoSFX : Singleton<TarvoSFX>
         asMusic.Loop = true;
         return go.AddComponent<TarvoSFX>(p =>
         {
-            p.about = "The game's synthesised sounds; every ID the game plays is in the one register.";
+            p.about = "The content's sound registers, played with the game's synthesised clips.";
             p.masterMixer = mixer;
-            p.soundRegisters = new TarvoSFX_SoundRegister?[] { GameSounds.Register };
+            p.soundRegisters = registers.ToArray<TarvoSFX_SoundRegister?>();
             p.AS_UI = asUi;
             p.AS_SFX = asSfx;
             p.AS_Music = asMusic;

@@ -12,4 +12,8 @@ public sealed class TarvoSFX_SFX
     public float maxRandomPitch = 1.1f;
     public float intensityFactor = 1f;
     public string filePath = string.Empty;
+
+    /// <summary>The names of <see cref="clip"/> and <see cref="variants"/> among the synthesised clips, as the content file gives them.</summary>
+    public string clipName = string.Empty;
+    public string[] variantNames = Array.Empty<string>();
 }

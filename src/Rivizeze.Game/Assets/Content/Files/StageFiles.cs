@@ -1,13 +1,10 @@
-using System.Text.Json.Serialization;
+namespace Rivizeze.Game.Assets.Content.Files;
 
-namespace Rivizeze.Game.Stage.Content;
-
-// The shapes of the stage's designer files, as written. Enumerations stay text here so that a bad
-// value is reported with its path instead of failing the whole file.
+// The shapes of the stage's designer files, as written.
 
 internal sealed class ProjectilesFile
 {
-    public List<ProjectileEntry>? Projectiles { get; set; }
+    public List<ProjectileEntry?>? Projectiles { get; set; }
 }
 
 internal sealed class ProjectileEntry
@@ -42,7 +39,7 @@ internal class EnemyEntry
 
 internal sealed class EnemiesFile
 {
-    public List<EnemyEntry>? Enemies { get; set; }
+    public List<EnemyEntry?>? Enemies { get; set; }
 }
 
 internal sealed class BossEntry : EnemyEntry
@@ -54,7 +51,7 @@ internal sealed class BossEntry : EnemyEntry
 
 internal sealed class BossesFile
 {
-    public List<BossEntry>? Bosses { get; set; }
+    public List<BossEntry?>? Bosses { get; set; }
 }
 
 internal sealed class HeroFile
@@ -62,16 +59,3 @@ internal sealed class HeroFile
     public string? Shot { get; set; }
     public string? Grenade { get; set; }
 }
-
-internal sealed class WavesFile
-{
-    public List<List<string>>? Waves { get; set; }
-}
-
-[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true, UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow)]
-[JsonSerializable(typeof(ProjectilesFile))]
-[JsonSerializable(typeof(EnemiesFile))]
-[JsonSerializable(typeof(BossesFile))]
-[JsonSerializable(typeof(HeroFile))]
-[JsonSerializable(typeof(WavesFile))]
-internal sealed partial class StageJsonContext : JsonSerializerContext { }

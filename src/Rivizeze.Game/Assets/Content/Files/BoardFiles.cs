@@ -1,6 +1,4 @@
-using System.Text.Json.Serialization;
-
-namespace Rivizeze.Game.PegBoard.Content;
+namespace Rivizeze.Game.Assets.Content.Files;
 
 // The shapes of the board's designer files, as written. Enumerations and vectors stay loose here so a
 // bad value is reported with its path instead of failing the whole file.
@@ -8,20 +6,12 @@ namespace Rivizeze.Game.PegBoard.Content;
 internal sealed class BoardSettingsFile
 {
     public float? Gravity { get; set; }
-    public WaveCountsEntry? Wave { get; set; }
-    public WaveCountsEntry? MostSpecialPegs { get; set; }
     public List<string>? Boards { get; set; }
-}
-
-internal sealed class WaveCountsEntry
-{
-    public int? RefreshPegCount { get; set; }
-    public int? CritPegCount { get; set; }
 }
 
 internal sealed class BallsFile
 {
-    public List<BallEntry>? Balls { get; set; }
+    public List<BallEntry?>? Balls { get; set; }
 }
 
 internal sealed class BallEntry
@@ -38,11 +28,11 @@ internal sealed class BallEntry
 internal sealed class BoardFile
 {
     public List<float>? BallPoint { get; set; }
-    public List<WallEntry>? Walls { get; set; }
+    public List<WallEntry?>? Walls { get; set; }
     public ExitEntry? Exit { get; set; }
-    public List<PegEntry>? Pegs { get; set; }
-    public List<PatternEntry>? Patterns { get; set; }
-    public List<BouncerEntry>? Bouncers { get; set; }
+    public List<PegEntry?>? Pegs { get; set; }
+    public List<PatternEntry?>? Patterns { get; set; }
+    public List<BouncerEntry?>? Bouncers { get; set; }
 }
 
 internal sealed class WallEntry
@@ -104,9 +94,3 @@ internal sealed class BouncerEntry
     public float Rotation { get; set; }
     public float Bounciness { get; set; } = 0.9f;
 }
-
-[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true, UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow)]
-[JsonSerializable(typeof(BoardSettingsFile))]
-[JsonSerializable(typeof(BallsFile))]
-[JsonSerializable(typeof(BoardFile))]
-internal sealed partial class BoardJsonContext : JsonSerializerContext { }
