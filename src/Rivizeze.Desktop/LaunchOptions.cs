@@ -12,6 +12,7 @@ public sealed class LaunchOptions
         "  --seed N           seed of the random source\n" +
         "  --data-dir DIR     keep the player's files in DIR (also: RIVIZEZE_DATA_DIR)\n" +
         "  --scene NAME       open the scene NAME after start-up\n" +
+        "  --verbose          show information lines on the console too (the log file has them always)\n" +
         "  --help             show this text";
 
     public int? Frames { get; private set; }
@@ -20,6 +21,21 @@ public sealed class LaunchOptions
     public string? DataDir { get; private set; }
     public string? Scene { get; private set; }
     public bool ShowHelp { get; private set; }
+    public bool Verbose { get; private set; }
+
+    /// <summary>
+    /// Checks what the command line names on disk: a screenshot goes into a folder that already exists
+    /// (a typing mistake must not make folders). False and the reason otherwise.
+    /// </summary>
+    public bool CheckPaths(out string? error)
+    {
+        error = null;
+        if (ScreenshotPath is null) return true;
+        var dir = Path.GetDirectoryName(Path.GetFullPath(ScreenshotPath));
+        if (string.IsNullOrEmpty(dir) || Directory.Exists(dir)) return true;
+        error = $"The folder of --screenshot does not exist: {dir}.";
+        return false;
+    }
 
     /// <summary>Parses the arguments; on a mistake returns none and the reason.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -44,6 +60,9 @@ public sealed class LaunchOptions
             {
                 case "--help" or "-h":
                     o.ShowHelp = true;
+                    break;
+                case "--verbose":
+                    o.Verbose = true;
                     break;
                 case "--frames":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
