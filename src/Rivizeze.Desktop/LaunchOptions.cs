@@ -1,4 +1,5 @@
 using System.Globalization;
+using Rivizeze.Game.Scenes;
 
 namespace Rivizeze.Desktop;
 
@@ -14,6 +15,9 @@ public sealed class LaunchOptions
         "  --scene NAME       open the scene NAME after start-up\n" +
         "  --verbose          show information lines on the console too (the log file has them always)\n" +
         "  --help             show this text";
+
+    /// <summary>What --help prints: the options, then the scenes --scene opens, as the game registers them.</summary>
+    public static string Help => $"{Usage}\nScenes: {string.Join(", ", GameScenes.Names)}";
 
     public int? Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }

@@ -12,7 +12,7 @@ if (options is null)
 }
 if (options.ShowHelp)
 {
-    Console.WriteLine(LaunchOptions.Usage);
+    Console.WriteLine(LaunchOptions.Help);
     return 0;
 }
 if (!options.CheckPaths(out error))
