@@ -25,6 +25,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private Engine.IAudioBackend? _audio;
     private int _framesDrawn;
     private int _appliedFrameRate = int.MinValue;
+    private volatile string? _stopRequest;
 
     public DesktopGame(LaunchOptions options, string dataFolder, GameContent content)
     {
@@ -47,11 +48,15 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>The process exit code once the window has closed.</summary>
     public int ExitCode { get; private set; }
 
+    /// <summary>Asks the game to end at its next frame, as closing the window does (safe from any thread).</summary>
+    public void RequestStop(string reason) => _stopRequest = reason;
+
     protected override void Initialize()
     {
         base.Initialize();
-        _logFile = new Engine.FileLogSink(Path.Combine(_dataFolder, "rivizeze.log"));
-        Engine.Log.AddSink(_logFile);
+        OpenLogFile(Path.Combine(_dataFolder, "rivizeze.log"));
+        Engine.Log.Info($"Rivizeze {Version} on .NET {Environment.Version} ({System.Runtime.InteropServices.RuntimeInformation.OSDescription}).");
+        Engine.Log.Info("Command line: " + string.Join(' ', Environment.GetCommandLineArgs().Skip(1).Select(Quote)));
 
         var bounds = Window.ClientBounds;
         _runtime = new Engine.EngineRuntime(new Engine.EngineSettings
@@ -65,6 +70,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _audio = DesktopAudio.Create();
         Engine.Audio.UseBackend(_audio);
         _backend = new GpuDrawBackend(GraphicsDevice);
+        Engine.Log.Info($"Graphics: {Describe(GraphicsDevice)}, video driver {NativeQuirks.VideoDriver() ?? "unknown"}, window {bounds.Width}x{bounds.Height}.");
         Window.ClientSizeChanged += OnResize;
         Activated += (_, _) => _runtime?.SetApplicationPaused(false);
         Deactivated += (_, _) => { _runtime?.Input.ReleaseAll(); _runtime?.SetApplicationPaused(true); };
@@ -97,11 +103,56 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _graphics.PreferredBackBufferHeight = b.Height;
             _graphics.ApplyChanges();
         }
+        if (_runtime.Screen.Width != b.Width || _runtime.Screen.Height != b.Height) Engine.Log.Info($"Window resized to {b.Width}x{b.Height}.");
         _runtime.Screen.SetSize(b.Width, b.Height);
     }
 
+    private void OpenLogFile(string path)
+    {
+        _logFile = Engine.FileLogSink.TryOpen(path, out var problem);
+        if (_logFile is null)
+        {
+            FallBackToConsole($"The log file {path} cannot be written ({problem}); the log goes to the console only.");
+            return;
+        }
+        _logFile.Failed += (sink, reason) =>
+        {
+            Engine.Log.RemoveSink(sink);
+            FallBackToConsole($"The log file {sink.Path} can no longer be written ({reason}); the log goes to the console only.");
+        };
+        Engine.Log.AddSink(_logFile);
+    }
+
+    /// <summary>Without its file, every line of the log goes to the console.</summary>
+    private static void FallBackToConsole(string why)
+    {
+        Engine.Log.ConsoleEnabled = true;
+        Engine.Log.ConsoleLevel = Engine.LogLevel.Info;
+        Engine.Log.Warning(why);
+    }
+
+    private static string Version
+        => typeof(DesktopGame).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+               .OfType<System.Reflection.AssemblyInformationalVersionAttribute>().FirstOrDefault()?.InformationalVersion
+           ?? typeof(DesktopGame).Assembly.GetName().Version?.ToString() ?? "unknown";
+
+    private static string Describe(Microsoft.Xna.Framework.Graphics.GraphicsDevice device)
+    {
+        var adapter = device.Adapter;
+        var name = string.IsNullOrWhiteSpace(adapter?.Description) ? "unnamed adapter" : adapter!.Description;
+        return $"{name} ({device.GraphicsProfile})";
+    }
+
+    private static string Quote(string arg) => arg.Length > 0 && !arg.Any(char.IsWhiteSpace) ? arg : "\"" + arg + "\"";
+
     protected override void Update(GameTime gameTime)
     {
+        if (_stopRequest is { } stop)
+        {
+            _stopRequest = null;
+            Engine.Log.Info($"Stopping on {stop}.");
+            Exit();
+        }
         var runtime = _runtime!;
         ApplyFrameRate(runtime.Time.TargetFrameRate);
         int height = runtime.Screen.Height;
@@ -173,6 +224,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _runtime = null;
         _audio?.Dispose();
         _backend?.Dispose();
+        Engine.Log.Info($"Rivizeze shut down (exit code {ExitCode}).");
         if (_logFile is not null) { Engine.Log.RemoveSink(_logFile); _logFile.Dispose(); }
     }
 }

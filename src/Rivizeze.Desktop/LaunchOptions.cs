@@ -18,6 +18,7 @@ public sealed class LaunchOptions
         "                     ask this time server for the trusted clock (default pool.ntp.org:123;\n" +
         "                     also: RIVIZEZE_NTP_SERVER)\n" +
         "  --offline          ask no time server: energy follows the device clock\n" +
+        "  --verbose          show information lines on the console too (the log file has them always)\n" +
         "  --help             show this text";
 
     /// <summary>What --help prints: the options, then the scenes --scene opens, as the game registers them.</summary>
@@ -29,6 +30,21 @@ public sealed class LaunchOptions
     public string? DataDir { get; private set; }
     public string? Scene { get; private set; }
     public bool ShowHelp { get; private set; }
+    public bool Verbose { get; private set; }
+
+    /// <summary>
+    /// Checks what the command line names on disk: a screenshot goes into a folder that already exists
+    /// (a typing mistake must not make folders). False and the reason otherwise.
+    /// </summary>
+    public bool CheckPaths(out string? error)
+    {
+        error = null;
+        if (ScreenshotPath is null) return true;
+        var dir = Path.GetDirectoryName(Path.GetFullPath(ScreenshotPath));
+        if (string.IsNullOrEmpty(dir) || Directory.Exists(dir)) return true;
+        error = $"The folder of --screenshot does not exist: {dir}.";
+        return false;
+    }
 
     /// <summary>The time server, <c>HOST</c> or <c>HOST:PORT</c>: the option, else the environment variable, else the public default.</summary>
     public string NtpServer { get; private set; } = NtpServerAddress.DefaultHost;
@@ -64,6 +80,9 @@ public sealed class LaunchOptions
             {
                 case "--help" or "-h":
                     o.ShowHelp = true;
+                    break;
+                case "--verbose":
+                    o.Verbose = true;
                     break;
                 case "--frames":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)

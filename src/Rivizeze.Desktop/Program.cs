@@ -1,9 +1,10 @@
+using System.Runtime.InteropServices;
 using Rivizeze.Desktop;
 using Rivizeze.Engine;
 using Rivizeze.Game.Assets.Content;
 
 // Exit codes: 0 done, 1 crashed, 2 bad command line, 3 no display, 4 bad content (one "file: path: reason"
-// line per problem on the error output).
+// line per problem on the error output), 5 data folder in use by another instance.
 var options = LaunchOptions.Parse(args, out var error);
 if (options is null)
 {
@@ -16,6 +17,14 @@ if (options.ShowHelp)
     Console.WriteLine(LaunchOptions.Help);
     return 0;
 }
+if (!options.CheckPaths(out error))
+{
+    Console.Error.WriteLine(error);
+    return 2;
+}
+// The console shows what needs attention; the log file keeps everything.
+Log.ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
+
 // The designer data comes first: a mistake in it stops the launch before any window opens.
 var content = ContentStartup.Load(ContentLoader.DefaultFolder, Console.Error);
 if (content is null) return ContentStartup.BadContentExitCode;
@@ -38,6 +47,19 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException or Arg
     return 1;
 }
 
+// One process per data folder: two would each rewrite their own record over the other's.
+using var folderLock = DataFolderLock.TryAcquire(dataFolder, out var lockProblem, out var heldElsewhere);
+if (folderLock is null)
+{
+    if (heldElsewhere)
+    {
+        Console.Error.WriteLine($"Rivizeze is already running on the data folder {dataFolder}; close it first, or use another --data-dir.");
+        return 5;
+    }
+    // A read-only folder cannot hold the lock file; the game still plays (and the save code says what it cannot keep).
+    Log.Warning($"Could not lock the data folder {dataFolder} ({lockProblem}); another instance on it would not be stopped.");
+}
+
 DesktopGame game;
 try
 {
@@ -53,6 +75,24 @@ catch (Exception e) when (IsDisplayFailure(e))
     Console.Error.WriteLine($"Rivizeze could not open its window ({FirstLine(e.Message)}); a display with OpenGL is needed.");
     return 3;
 }
+
+// Without a display it can reach, the window library quietly falls back to drawing nowhere: the game would
+// run unseen and never end. Only a driver asked for by name may do that.
+if (NativeQuirks.VideoDriver() is { } driver && NativeQuirks.IsInvisible(driver)
+    && !string.Equals(Environment.GetEnvironmentVariable("SDL_VIDEODRIVER"), driver, StringComparison.OrdinalIgnoreCase))
+{
+    game.Dispose();
+    var display = Environment.GetEnvironmentVariable("DISPLAY");
+    Console.Error.WriteLine($"Rivizeze could not open its window: the display {(string.IsNullOrEmpty(display) ? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") : display)} cannot be reached. Check DISPLAY (and XDG_RUNTIME_DIR), or run it under xvfb-run.");
+    return 3;
+}
+
+// A polite stop from outside ends the game as closing its window does: the last save, the log's last line.
+using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
+{
+    context.Cancel = true;
+    game.RequestStop("SIGTERM");
+});
 
 try
 {

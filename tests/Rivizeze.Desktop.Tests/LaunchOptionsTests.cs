@@ -31,4 +31,19 @@ public class LaunchOptionsTests
         Assert.Null(LaunchOptions.Parse(args, out var error));
         Assert.False(string.IsNullOrWhiteSpace(error));
     }
+
+    [Fact]
+    public void A_screenshot_into_a_folder_that_does_not_exist_is_refused_and_no_folder_is_made()
+    {
+        var missing = Path.Combine(Path.GetTempPath(), "rvz-no-such-" + Guid.NewGuid().ToString("N"));
+        var o = LaunchOptions.Parse(new[] { "--frames", "1", "--screenshot", Path.Combine(missing, "s.png"), "--verbose" }, out _)!;
+
+        Assert.True(o.Verbose);
+        Assert.False(o.CheckPaths(out var error));
+        Assert.Equal($"The folder of --screenshot does not exist: {missing}.", error);
+        Assert.False(Directory.Exists(missing));
+
+        var here = LaunchOptions.Parse(new[] { "--frames", "1", "--screenshot", Path.Combine(Path.GetTempPath(), "s.png") }, out _)!;
+        Assert.True(here.CheckPaths(out _));
+    }
 }

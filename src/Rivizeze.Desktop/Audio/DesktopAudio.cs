@@ -9,9 +9,12 @@ internal static class DesktopAudio
     /// <summary>Tries the sound device once; without one (or without its libraries) the game runs silently.</summary>
     public static Engine.IAudioBackend Create()
     {
+        // Without a sound card the sound library prints a screenful of its own errors while it looks for one.
+        NativeQuirks.SilenceAlsa();
         try
         {
             using var probe = new SoundEffect(new byte[64], 22050, AudioChannels.Mono);
+            NativeQuirks.RestoreAlsa();
             return new MonoGameAudioBackend();
         }
         catch (Exception e) when (e is NoAudioHardwareException or DllNotFoundException or TypeInitializationException or InvalidOperationException)

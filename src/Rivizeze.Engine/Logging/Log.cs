@@ -20,15 +20,22 @@ public static class Log
     public static void Exception(Exception e, string? context = null)
         => Write(LogLevel.Error, context is null ? e.ToString() : context + ": " + e);
 
+    /// <summary>Console lines fail quietly: a closed terminal must not stop the game.</summary>
+    private static void ToConsole(TextWriter writer, string text)
+    {
+        try { writer.WriteLine(text); }
+        catch (IOException) { }
+    }
+
     public static void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message ?? string.Empty, DateTime.Now);
         if (ConsoleEnabled && level >= ConsoleLevel)
         {
-            var text = level switch { LogLevel.Info => "Info: ", LogLevel.Warning => "Warning: ", _ => "Error: " } + entry.Message;
+            var text = level switch { LogLevel.Info => "Info: ", LogLevel.Warning => "Warning: ", _ => "Error: " } + OneLine(entry.Message);
             lock (Lock)
             {
-                if (level == LogLevel.Info) Console.Out.WriteLine(text); else Console.Error.WriteLine(text);
+                ToConsole(level == LogLevel.Info ? Console.Out : Console.Error, text);
             }
         }
         var sinks = Volatile.Read(ref _sinks);
@@ -37,6 +44,16 @@ public static class Log
             try { sink.Write(entry); }
             catch (IOException) { }
         }
+    }
+
+    /// <summary>
+    /// The text as one line of output (line breaks, as in a stack trace, become " | "), so every entry of a
+    /// log file or the console is exactly one line. Captures keep the text as it was given.
+    /// </summary>
+    public static string OneLine(string message)
+    {
+        if (message.AsSpan().IndexOfAny('\r', '\n') < 0) return message;
+        return message.Replace("\r\n", "\n").Replace('\r', '\n').Replace("\n", " | ");
     }
 
     /// <summary>Starts collecting lines; dispose the capture to stop.</summary>

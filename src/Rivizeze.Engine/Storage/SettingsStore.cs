@@ -18,8 +18,12 @@ public sealed class SettingsStore
     /// <summary>Longest key accepted.</summary>
     public const int MaxKeyLength = 256;
 
+    /// <summary>Suffix of the copies kept of settings files that could not be read.</summary>
+    public const string UnreadableSuffix = ".corrupt";
+
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private bool _dirty;
+    private string? _notWritable;
 
     /// <summary>A store backed by a file (none: memory only).</summary>
     public SettingsStore(string? path)
@@ -31,6 +35,12 @@ public sealed class SettingsStore
     public string? Path { get; }
 
     public int Count => _values.Count;
+
+    /// <summary>
+    /// Why the settings are kept in memory only (their file exists but could not be read, so writing would
+    /// replace what is in it); none while they are saved normally.
+    /// </summary>
+    public string? NotSavedReason => _notWritable;
 
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) ? v : defaultValue;
 
@@ -53,6 +63,7 @@ public sealed class SettingsStore
     public bool Save()
     {
         if (Path is null) { _dirty = false; return true; }
+        if (_notWritable is not null) return false;
         try
         {
             AtomicFile.WriteAllBytes(Path, Serialize());
@@ -87,13 +98,20 @@ public sealed class SettingsStore
         try
         {
             var info = new FileInfo(path);
-            if (!info.Exists) return;
-            if (info.Length > MaxFileBytes) { Reject(path, $"it is larger than {MaxFileBytes} bytes"); return; }
+            // Missing: a first start. (A folder in the way is not missing: opening it below fails.)
+            if (!info.Exists && !Directory.Exists(path)) return;
+            if (info.Exists && info.Length > MaxFileBytes) { Reject(path, $"it is larger than {MaxFileBytes} bytes"); return; }
             bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Reject(path, e.Message);
+            // The file may be perfectly good: leave it where it is and never write over it this session.
+            _notWritable = $"the file {path} could not be read ({e.Message})";
+            Log.Error($"The stored settings file {path} could not be read ({e.Message}); the settings start from defaults and are not saved this session. The file was left as it is.");
             return;
         }
         try
@@ -132,8 +150,11 @@ public sealed class SettingsStore
     private void Reject(string path, string reason)
     {
         Log.Warning($"The stored settings file {path} is unreadable ({reason}); starting from defaults.");
-        try { File.Move(path, path + ".corrupt", overwrite: true); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        try { AtomicFile.MoveAside(path, UnreadableSuffix); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not keep a copy of the stored settings file {path}: {e.Message}");
+        }
         _values.Clear();
     }
 

@@ -24,6 +24,15 @@ public sealed class LocalDataManager : Singleton<LocalDataManager>
     /// <summary>Suffix of the copies kept of save files that could not be read.</summary>
     public const string UnreadableSuffix = ".corrupt";
 
+    /// <summary>Suffix of the previous good save, kept beside the save file.</summary>
+    public const string BackupSuffix = ".bak";
+
+    /// <summary>The notice shown while the game cannot keep the player's progress at all.</summary>
+    public const string NotSavedNotice = "Progress is not being saved: the save file could not be read.";
+
+    /// <summary>The notice shown after a save failed, until a save succeeds again.</summary>
+    public const string SaveFailedNotice = "Progress could not be saved.";
+
     // Enough copies of unreadable files to cover repeated trouble, few enough never to fill a disk.
     private const int MaxUnreadableCopies = 10;
 
@@ -41,6 +50,15 @@ public sealed class LocalDataManager : Singleton<LocalDataManager>
     private readonly SaveFileWriter _writer = new();
     private bool _isCompleted;
     private bool _ownsPath;
+    // The bytes the live record was read from (kept until start-up has migrated it).
+    private byte[]? _loadedBytes;
+    // Why nothing may be written this session: the file on disk holds progress we could not read.
+    private string? _notSavedReason;
+    private bool _notSavedReported;
+    private SaveNotice? _notice;
+
+    /// <summary>The disk as the manager sees it (a faulty one in the fault tests).</summary>
+    internal SaveFileAccess Files = SaveFileAccess.Disk;
 
     public override bool DontDestroy => true;
 
@@ -55,6 +73,15 @@ public sealed class LocalDataManager : Singleton<LocalDataManager>
 
     /// <summary>The save file's path; empty before the first manager started.</summary>
     public static string SaveFilePath => _fullPath.Length == 0 ? string.Empty : Path.Combine(_fullPath, FileName);
+
+    /// <summary>The previous good save's path; empty before the first manager started.</summary>
+    public static string BackupFilePath => _fullPath.Length == 0 ? string.Empty : SaveFilePath + BackupSuffix;
+
+    /// <summary>Why the record is not being saved this session (its file could not be read), or none.</summary>
+    public string? NotSavedReason => _notSavedReason;
+
+    /// <summary>The notice the player sees about saving, or none while all is well.</summary>
+    public string? NoticeText => _notice?.Text;
 
     protected override void Awake()
     {
@@ -84,6 +111,7 @@ public sealed class LocalDataManager : Singleton<LocalDataManager>
         {
             _fullPath = Path.Combine(Application.PersistentDataPath, FolderName);
             _ownsPath = true;
+            RemoveStaleTempFiles();
             var created = CreateDatabase();
             if (created is CreateDatabaseResult.Exists or CreateDatabaseResult.Created) Load();
             else CreateDatabase();
@@ -102,6 +130,7 @@ public sealed class LocalDataManager : Singleton<LocalDataManager>
         }
         finally
         {
+            _loadedBytes = null;
             _isCompleted = true;
         }
     }
@@ -130,46 +159,107 @@ public sealed class LocalDataManager : Singleton<LocalDataManager>
     }
 
     /// <summary>
-    /// Reads the save file into the live record. An empty file, or one that cannot be read as a whole, is
-    /// replaced by a new record (and the stored settings are cleared); an unreadable one is first set aside
-    /// beside the save file so the player's progress is not lost for good.
+    /// Reads the save file into the live record. A file that cannot be opened or read (access denied, a
+    /// disk error) is left exactly as it is, and so are the stored settings: the game goes on from a new
+    /// record that is never written over it, and the player is told. An empty file, or one whose bytes
+    /// cannot be read as a whole, is set aside; the previous good save takes its place when there is one,
+    /// otherwise the game starts again from a new record (and the stored settings are cleared).
     /// </summary>
     public void Load()
     {
-        var path = SaveFilePath;
+        var path = RequireSaveFilePath();
+        var main = TryRead(path);
+        if (main.Record is not null)
+        {
+            UserData = main.Record;
+            _loadedBytes = main.Bytes;
+            return;
+        }
+        if (main.AccessError is not null)
+        {
+            KeepInMemoryOnly($"The save file {path} could not be read ({main.AccessError})");
+            return;
+        }
+        if (main.Damage is not null)
+        {
+            Log.Error($"The save file {path} could not be read ({main.Damage}).");
+            KeepUnreadableFile(path);
+        }
+
+        var backupPath = BackupFilePath;
+        if (File.Exists(backupPath))
+        {
+            var backup = TryRead(backupPath);
+            if (backup.Record is not null)
+            {
+                Log.Warning($"The game goes on from the previous save {backupPath}.");
+                UserData = backup.Record;
+                _loadedBytes = backup.Bytes;
+                // Whatever is left of the save file is not a save to keep as the backup.
+                Write(keepBackup: false);
+                return;
+            }
+            if (backup.AccessError is not null)
+            {
+                KeepInMemoryOnly($"The previous save {backupPath} could not be read ({backup.AccessError})");
+                return;
+            }
+            if (backup.Damage is not null) Log.Error($"The previous save {backupPath} could not be read ({backup.Damage}).");
+            KeepUnreadableFile(backupPath);
+        }
+        if (main.Damage is not null) Log.Error("Starting again from a new record.");
+        StartOver();
+    }
+
+    /// <summary>What reading one file gave: the record, or why not (the file's bytes, or the disk).</summary>
+    private readonly record struct ReadResult(UserData? Record, byte[]? Bytes, string? Damage, string? AccessError);
+
+    private ReadResult TryRead(string path)
+    {
         byte[] bytes;
         try
         {
-            bytes = ReadBounded(RequireSaveFilePath());
+            bytes = Files.Read(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SaveFileException or InvalidOperationException)
+        catch (SaveFileException e)
         {
-            Log.Error($"The save file {path} could not be read ({e.Message}); starting again from a new record.");
-            KeepUnreadableFile(path);
-            StartOver();
-            return;
+            return new ReadResult(null, null, e.Message, null);
         }
-
-        if (bytes.Length == 0)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            StartOver();
-            return;
+            return new ReadResult(null, null, null, e.Message);
         }
-
+        // Empty: nothing to read, nothing to keep.
+        if (bytes.Length == 0) return default;
         try
         {
-            UserData = SaveFileReader.Read(bytes);
+            return new ReadResult(SaveFileReader.Read(bytes), bytes, null, null);
         }
-        catch (Exception e)
+        catch (SaveFileException e)
         {
-            Log.Error($"The save file {path} could not be read ({e.Message}); starting again from a new record.");
-            KeepUnreadableFile(path);
-            StartOver();
+            return new ReadResult(null, null, e.Message, null);
         }
     }
 
-    /// <summary>Writes the whole live record to the save file, replacing it atomically. False (and a log line) when it cannot.</summary>
-    public bool Save()
+    /// <summary>
+    /// The save file holds progress this session cannot read: play on from a new record in memory, never
+    /// write over the file, leave the stored settings alone, and tell the player.
+    /// </summary>
+    private void KeepInMemoryOnly(string cause)
+    {
+        _notSavedReason = cause;
+        Log.Error($"{cause}; the game goes on from a new record and its progress is not saved. The file and the stored settings were left as they are.");
+        UserData = new UserData(Version);
+        ShowNotice(NotSavedNotice);
+    }
+
+    /// <summary>
+    /// Writes the whole live record to the save file, replacing it atomically and keeping the save it
+    /// replaces as the backup. False (a log line, and a notice for the player) when it cannot.
+    /// </summary>
+    public bool Save() => Write(keepBackup: true);
+
+    private bool Write(bool keepBackup)
     {
         var data = UserData;
         if (data is null) return false;
@@ -179,15 +269,23 @@ public sealed class LocalDataManager : Singleton<LocalDataManager>
             Log.Error("Could not save the game data: the save folder is not known yet.");
             return false;
         }
+        if (_notSavedReason is not null)
+        {
+            if (!_notSavedReported) Log.Warning($"The game data is not saved this session: {_notSavedReason}.");
+            _notSavedReported = true;
+            return false;
+        }
         try
         {
             var bytes = _writer.Write(data, libraryName);
-            AtomicFile.WriteAllBytes(path, bytes);
+            Files.Write(path, bytes, keepBackup ? path + BackupSuffix : null);
+            if (_notice?.Text == SaveFailedNotice) _notice.Hide();
             return true;
         }
         catch (Exception e)
         {
             Log.Error($"Could not save the game data to {path}: {e.Message}");
+            ShowNotice(SaveFailedNotice);
             return false;
         }
     }
@@ -228,6 +326,7 @@ public sealed class LocalDataManager : Singleton<LocalDataManager>
         var data = UserData;
         if (data is null || data.Version == Version) return;
         int previous = data.Version;
+        if (previous > Version) KeepNewerCopy(previous);
         try
         {
             SyncVersions();
@@ -303,18 +402,69 @@ public sealed class LocalDataManager : Singleton<LocalDataManager>
         return path;
     }
 
-    /// <summary>The file's bytes, refusing a file past the size cap without reading it.</summary>
-    private static byte[] ReadBounded(string path)
+    /// <summary>
+    /// A record written by a newer build is brought down to this build's version and saved over, so a byte
+    /// copy of the file it came from is kept first ("zorbel.kv.v60"). When no copy can be made, nothing is
+    /// written over the file this session.
+    /// </summary>
+    private void KeepNewerCopy(int version)
     {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        long length = stream.Length;
-        if (length > SaveFileFormat.MaxFileBytes)
-            throw new SaveFileException($"the file is larger than {SaveFileFormat.MaxFileBytes} bytes");
-        var bytes = new byte[length];
-        stream.ReadExactly(bytes);
-        // A file that grew while we read is not the file we measured.
-        if (stream.ReadByte() >= 0) throw new SaveFileException("the file changed while it was read");
-        return bytes;
+        var path = SaveFilePath;
+        var bytes = _loadedBytes;
+        if (path.Length == 0 || bytes is null) return;
+        var copy = path + ".v" + version;
+        try
+        {
+            for (int i = 1; File.Exists(copy); i++)
+            {
+                if (File.ReadAllBytes(copy).AsSpan().SequenceEqual(bytes)) return;
+                copy = path + ".v" + version + "." + i;
+            }
+            Files.Write(copy, bytes, null);
+            Log.Warning($"The save file is from version {version} of the game, newer than this one ({Version}); a copy was kept as {copy} before it is brought to version {Version}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _notSavedReason = $"the save file is from the newer version {version} and no copy of it could be kept ({e.Message})";
+            Log.Error($"Could not keep a copy of the save file from version {version} ({e.Message}); it is not saved over this session.");
+            ShowNotice(NotSavedNotice);
+        }
+    }
+
+    /// <summary>
+    /// Removes the temporary files that saves interrupted by a crash left behind. Only this process uses
+    /// the data folder (the launcher holds its lock), so every one of them is stale.
+    /// </summary>
+    private static void RemoveStaleTempFiles()
+    {
+        try
+        {
+            if (!Directory.Exists(_fullPath)) return;
+            int removed = 0;
+            foreach (var file in Directory.EnumerateFiles(_fullPath, "." + FileName + "*.tmp"))
+            {
+                File.Delete(file);
+                removed++;
+            }
+            if (removed > 0) Log.Info($"Removed {removed} temporary save file(s) left by an earlier session.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not remove the temporary save files left by an earlier session: {e.Message}");
+        }
+    }
+
+    private void ShowNotice(string text)
+    {
+        try
+        {
+            _notice ??= SaveNotice.Build(Transform);
+            _notice.Show(text);
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Warning($"Could not show the notice \"{text}\": {e.Message}");
+        }
     }
 
     /// <summary>
@@ -327,9 +477,7 @@ public sealed class LocalDataManager : Singleton<LocalDataManager>
         try
         {
             if (path.Length == 0 || !File.Exists(path) || new FileInfo(path).Length == 0) return;
-            string target = path + UnreadableSuffix;
-            for (int i = 1; File.Exists(target) && i < MaxUnreadableCopies; i++) target = path + UnreadableSuffix + "." + i;
-            File.Move(path, target, overwrite: true);
+            var target = AtomicFile.MoveAside(path, UnreadableSuffix, MaxUnreadableCopies);
             Log.Warning($"The save file that could not be used was kept as {target}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -47,6 +47,39 @@ public sealed class StorageTests : IDisposable
         Assert.Equal(content, File.ReadAllText(path + ".corrupt"));
     }
 
+    [Fact]
+    public void Settings_files_set_aside_keep_numbered_copies()
+    {
+        Directory.CreateDirectory(_dir);
+        var path = Path.Combine(_dir, SettingsStore.FileName);
+        for (int i = 0; i < 3; i++)
+        {
+            File.WriteAllText(path, "bad " + i);
+            _ = new SettingsStore(path);
+        }
+        Assert.Equal("bad 0", File.ReadAllText(path + ".corrupt"));
+        Assert.Equal("bad 1", File.ReadAllText(path + ".corrupt.1"));
+        Assert.Equal("bad 2", File.ReadAllText(path + ".corrupt.2"));
+    }
+
+    [Fact]
+    public void A_settings_file_that_cannot_be_opened_is_left_as_it_is_and_never_written_over()
+    {
+        // A folder where the file belongs cannot be opened as a file, even by the superuser.
+        var path = Path.Combine(_dir, SettingsStore.FileName);
+        Directory.CreateDirectory(path);
+        File.WriteAllText(Path.Combine(path, "inside"), "kept");
+        using var log = Log.Capture();
+
+        var store = new SettingsStore(path);
+        store.SetInt("a", 1);
+
+        Assert.NotNull(store.NotSavedReason);
+        Assert.False(store.Save());
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(path, "inside")));
+        Assert.Single(log.Messages(LogLevel.Error));
+    }
+
     [Theory]
     [InlineData("/given", "/env", "/xdg", "/given")]
     [InlineData(null, "/env", "/xdg", "/env")]

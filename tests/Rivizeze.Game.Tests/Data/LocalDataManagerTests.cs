@@ -94,7 +94,8 @@ public sealed class LocalDataManagerTests : IDisposable
         Assert.Equal(before, new SaveFileWriter().WriteToArray(m.UserData));
         var error = Assert.Single(log.Messages(LogLevel.Error));
         Assert.StartsWith($"Could not save the game data to {_folder.SaveFile}: ", error);
-        Assert.Empty(Directory.GetFiles(_folder.SaveFolder));
+        // Only the backup that the save before kept: no temporary file is left behind.
+        Assert.Equal([_folder.SaveFile + LocalDataManager.BackupSuffix], Directory.GetFiles(_folder.SaveFolder));
 
         Directory.Delete(_folder.SaveFile);
         Assert.True(m.Save());

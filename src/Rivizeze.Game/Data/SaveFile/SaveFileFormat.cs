@@ -13,11 +13,14 @@ internal static class SaveFileFormat
     /// </summary>
     public const string DefaultLibraryName = "Assembly-CSharp, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null";
 
-    /// <summary>Largest save file that is read; a real one is a few kilobytes.</summary>
-    public const int MaxFileBytes = 8 * 1024 * 1024;
+    /// <summary>
+    /// Largest save file that is read. A real one is a few kilobytes; a record with 500 items about 25 KB;
+    /// this leaves room for lists at their longest (below) with every item in its own record.
+    /// </summary>
+    public const int MaxFileBytes = 1024 * 1024;
 
-    /// <summary>Longest list that is read; far beyond anything the game makes.</summary>
-    public const int MaxListLength = 65_536;
+    /// <summary>Longest list that is read; twenty times the items of a long-time player.</summary>
+    public const int MaxListLength = 10_000;
 
     public const string Namespace = "Classes.Database";
     public const string ListTypeName = "System.Collections.Generic.List`1";
