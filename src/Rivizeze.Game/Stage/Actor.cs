@@ -88,18 +88,18 @@ public abstract class Actor : PoolingBehavior
     /// <summary>Runs the first time the actor is enabled: by default the health text is refreshed a frame later.</summary>
     protected virtual void OnFirstEnable() => RefreshHealthTextNextFrame().Forget();
 
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    [AsyncMethodBuilder(typeof(RoutineMethodBuilder))]
     private async ValueTask RefreshHealthTextNextFrame()
     {
         await AsyncHelper.WaitFrame(1);
         if (this != null) UpdateHealthText();
     }
 
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    [AsyncMethodBuilder(typeof(RoutineMethodBuilder))]
     public virtual async ValueTask StageBeginAction() => await ProcessPoison();
 
     /// <summary>The attack sequence: conditions, animation, the attack itself, a pause; true when the target was already dead.</summary>
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder<>))]
+    [AsyncMethodBuilder(typeof(RoutineMethodBuilder<>))]
     public virtual async ValueTask<bool> Attack()
     {
         if (this == null || !AttackConditions) return false;
@@ -225,7 +225,7 @@ public abstract class Actor : PoolingBehavior
     }
 
     /// <summary>One poison tick: it goes through this actor's own modifiers and armour, then the stack counts down.</summary>
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    [AsyncMethodBuilder(typeof(RoutineMethodBuilder))]
     public async ValueTask ProcessPoison()
     {
         if (PoisonStack <= 0) return;

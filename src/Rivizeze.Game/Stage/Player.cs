@@ -121,7 +121,7 @@ public sealed class Player : Actor
         return result;
     }
 
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    [AsyncMethodBuilder(typeof(RoutineMethodBuilder))]
     public override async ValueTask AttackAnimation()
     {
         Trigger(AnimationTrigger.Attack);
@@ -129,7 +129,7 @@ public sealed class Player : Actor
     }
 
     /// <summary>The attack split into shots launched 0.1 s apart; the first shot carries the remainder.</summary>
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder<>))]
+    [AsyncMethodBuilder(typeof(RoutineMethodBuilder<>))]
     public override async ValueTask<bool> OnAttack()
     {
         bool isDied = false;
@@ -152,7 +152,7 @@ public sealed class Player : Actor
     }
 
     /// <summary>One shot at the nearest enemy; true when it killed (or found nothing to hit).</summary>
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder<>))]
+    [AsyncMethodBuilder(typeof(RoutineMethodBuilder<>))]
     public async ValueTask<bool> Shoot(int damage)
     {
         GameEffectManager.MuzzleFlashEffect(ProjectileStart);
@@ -182,7 +182,7 @@ public sealed class Player : Actor
     public void SetBullet(Sprite? sprite) => _bulletSprite = sprite;
 
     /// <summary>A grenade on all enemies, landing between the nearest and the furthest.</summary>
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    [AsyncMethodBuilder(typeof(RoutineMethodBuilder))]
     public async ValueTask AreaAttack(int ballAreaDamage)
     {
         if (ballAreaDamage <= 0) return;
@@ -219,7 +219,7 @@ public sealed class Player : Actor
     /// <summary>Back to full health, an optional grenade volley, then the board (fire and forget).</summary>
     public void Revive() => ReviveRoutine().Forget();
 
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    [AsyncMethodBuilder(typeof(RoutineMethodBuilder))]
     private async ValueTask ReviveRoutine()
     {
         GameObject.SetActive(true);
