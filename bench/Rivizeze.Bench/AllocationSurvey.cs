@@ -1,0 +1,81 @@
+using System.Globalization;
+using Classes.Database;
+using Rivizeze.Engine;
+using Rivizeze.Game.Stage.Seams;
+
+namespace Rivizeze.Bench;
+
+/// <summary>
+/// Plays a benchmark's scene headless for many frames and prints the bytes a frame allocates and the types
+/// the runtime's allocation sampling saw (dotnet run -c Release --project bench/Rivizeze.Bench -- allocs
+/// board|stage [frames]). The benchmarks say how much; this says what, when a figure is not 0 B.
+/// </summary>
+public static class AllocationSurvey
+{
+    private const float FrameTime = 1f / 60f;
+
+    public static void Run(string[] args)
+    {
+        string what = args.Length > 1 ? args[1] : "board";
+        int frames = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 100_000;
+        Log.ConsoleEnabled = false;
+        using var sampler = new AllocationSampler();
+        switch (what)
+        {
+            case "board": Board(frames, sampler); break;
+            case "stage": Stage(frames, sampler); break;
+            default: Console.Error.WriteLine("allocs board|stage [frames]"); return;
+        }
+        sampler.Print(Console.Out);
+    }
+
+    private static void Board(int frames, AllocationSampler sampler)
+    {
+        using var bench = new BoardBench(seed: 3);
+        int board = Enumerable.Range(0, bench.Content.Boards.Count).MaxBy(i => bench.Content.Boards[i].Pegs.Count);
+        for (int i = 0; i < 9; i++) bench.Cards.Gain(SessionRewardCardKey.CloneBall);
+        var random = new Random(3);
+        void Throw() => bench.Throw(board, BallKey.Default, (float)(random.NextDouble() * 360.0));
+        for (int i = 0; i < 40; i++)
+        {
+            Throw();
+            while (!bench.ThrowOver) bench.Host.Step(FrameTime);
+        }
+        long bytes = 0, counted = 0;
+        while (counted < frames)
+        {
+            Throw();
+            // The throw's own start is measured by the throw-start benchmark; flight frames are what is counted here.
+            bench.Host.Step(FrameTime);
+            sampler.Start();
+            while (!bench.ThrowOver && counted < frames)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                bench.Host.Step(FrameTime);
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                counted++;
+            }
+            sampler.Stop();
+        }
+        Console.WriteLine($"board flight: {counted} frames, {(double)bytes / counted:0.0} B/frame");
+    }
+
+    private static void Stage(int frames, AllocationSampler sampler)
+    {
+        var stage = new StageBenchmarks();
+        stage.Setup();
+        long bytes = 0, counted = 0, turns = 0;
+        while (counted < frames)
+        {
+            stage.Reset();
+            sampler.Start();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            counted += stage.Turn();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            sampler.Stop();
+            turns++;
+        }
+        stage.Cleanup();
+        Console.WriteLine($"stage turns: {turns} turns, {counted} frames, {(double)bytes / turns:0.0} B/turn");
+    }
+}
