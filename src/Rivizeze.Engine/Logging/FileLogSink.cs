@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Rivizeze.Engine;
 
 /// <summary>Writes log lines to a file, keeping the previous run's log beside it.</summary>
-public sealed class FileLogSink : ILogSink, IDisposable
+public sealed class FileLogSink : ISpanLogSink, IDisposable
 {
     private readonly StreamWriter _writer;
 
@@ -18,15 +18,19 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public string Path { get; }
 
-    public void Write(in LogEntry entry)
+    public void Write(in LogEntry entry) => Write(entry.Level, entry.Message, entry.Time);
+
+    public void Write(LogLevel level, ReadOnlySpan<char> message, DateTime time)
     {
+        Span<char> stamp = stackalloc char[32];
+        time.TryFormat(stamp, out int n, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
         lock (_writer)
         {
-            _writer.Write(entry.Time.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture));
+            _writer.Write(stamp[..n]);
             _writer.Write(" [");
-            _writer.Write(entry.Level.ToString());
+            _writer.Write(level switch { LogLevel.Info => "Info", LogLevel.Warning => "Warning", _ => "Error" });
             _writer.Write("] ");
-            _writer.WriteLine(entry.Message);
+            _writer.WriteLine(message);
         }
     }
 

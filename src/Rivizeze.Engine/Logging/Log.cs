@@ -16,6 +16,48 @@ public static class Log
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    // Interpolated lines are formatted into a reused buffer; see LogLineHandler.
+    public static void Info(ref LogLineHandler message) => Write(LogLevel.Info, ref message);
+    public static void Warning(ref LogLineHandler message) => Write(LogLevel.Warning, ref message);
+    public static void Error(ref LogLineHandler message) => Write(LogLevel.Error, ref message);
+
+    private static void Write(LogLevel level, ref LogLineHandler message)
+    {
+        try { Write(level, message.Text); }
+        finally { message.Release(); }
+    }
+
+    /// <summary>
+    /// Writes a line given as characters: the console and the file take it as it is, and a string is made
+    /// only when a destination keeps lines (a capture).
+    /// </summary>
+    public static void Write(LogLevel level, ReadOnlySpan<char> message)
+    {
+        var time = DateTime.Now;
+        if (ConsoleEnabled && level >= ConsoleLevel)
+        {
+            lock (Lock)
+            {
+                var writer = level == LogLevel.Info ? Console.Out : Console.Error;
+                writer.Write(Prefix(level));
+                writer.WriteLine(message);
+            }
+        }
+        var sinks = Volatile.Read(ref _sinks);
+        string? text = null;
+        foreach (var sink in sinks)
+        {
+            try
+            {
+                if (sink is ISpanLogSink spans) spans.Write(level, message, time);
+                else sink.Write(new LogEntry(level, text ??= message.ToString(), time));
+            }
+            catch (IOException) { }
+        }
+    }
+
+    private static string Prefix(LogLevel level) => level switch { LogLevel.Info => "Info: ", LogLevel.Warning => "Warning: ", _ => "Error: " };
+
     /// <summary>Logs an exception as an error line with its type, message and stack.</summary>
     public static void Exception(Exception e, string? context = null)
         => Write(LogLevel.Error, context is null ? e.ToString() : context + ": " + e);
@@ -25,7 +67,7 @@ public static class Log
         var entry = new LogEntry(level, message ?? string.Empty, DateTime.Now);
         if (ConsoleEnabled && level >= ConsoleLevel)
         {
-            var text = level switch { LogLevel.Info => "Info: ", LogLevel.Warning => "Warning: ", _ => "Error: " } + entry.Message;
+            var text = Prefix(level) + entry.Message;
             lock (Lock)
             {
                 if (level == LogLevel.Info) Console.Out.WriteLine(text); else Console.Error.WriteLine(text);
