@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Rivizeze.Game.Assets;
 using Rivizeze.Game.Run.Effects;
+using Rivizeze.Game.PegBoard;
 using Rivizeze.Game.Stage.Seams;
 
 namespace Rivizeze.Game.Stage;
@@ -166,7 +167,7 @@ public abstract class Actor : PoolingBehavior
         UpdateHealthText();
 
         GameEffectManager.TakeHitEffect(position);
-        GameEffectManager.IndicateValue(taken.ToMinimalString(), position + IndicatorOffset, 0.75f, StageSeams.Catalogue.TakenDamageIndicatorColor, ValueIndicator.Effect.MoveUpAndFadeOut, 1.65f);
+        GameEffectManager.IndicateValue(DamageTexts.For(taken), position + IndicatorOffset, 0.75f, StageSeams.Catalogue.TakenDamageIndicatorColor, ValueIndicator.Effect.MoveUpAndFadeOut, 1.65f);
         StageSeams.Sound.PlaySFX("SFX_Hits", 0.5f, position);
         string name = DisplayName;
         Log.Info($"{name} health was {before} and took {taken} damage.\nNow {name} health is {Health}.");
@@ -200,7 +201,13 @@ public abstract class Actor : PoolingBehavior
 
     public virtual void UpdateHealthText()
     {
-        if (HealthText is not null) HealthText.Text = Health.ToMinimalString() + "/" + MaxHealth.ToMinimalString();
+        if (HealthText is null) return;
+        // Formatted in place: the health text changes on every hit.
+        Span<char> text = stackalloc char[66];
+        int n = Health.FormatMinimal(text);
+        text[n++] = '/';
+        n += MaxHealth.FormatMinimal(text[n..]);
+        HealthText.SetText(text[..n]);
     }
 
     public void InstantKill() => Die(null);
@@ -212,7 +219,7 @@ public abstract class Actor : PoolingBehavior
         int amount = Mathf.RoundToInt((1f + ExtraHealPercentage) * heal);
         Health = Math.Min(MaxHealth, Health + amount);
         UpdateHealthText();
-        GameEffectManager.IndicateValue(amount.ToMinimalString(), Transform.Position + IndicatorOffset, 0.85f, StageSeams.Catalogue.HealIndicatorColor, ValueIndicator.Effect.MoveUpAndFadeOut, 1.35f);
+        GameEffectManager.IndicateValue(DamageTexts.For(amount), Transform.Position + IndicatorOffset, 0.85f, StageSeams.Catalogue.HealIndicatorColor, ValueIndicator.Effect.MoveUpAndFadeOut, 1.35f);
         GameEffectManager.HealEffect(FeetPosition);
     }
 
