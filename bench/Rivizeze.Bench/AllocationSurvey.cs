@@ -75,6 +75,10 @@ public static class AllocationSurvey
             sampler.Stop();
             turns++;
         }
+        // Which frames of a turn allocate (frame index in the turn: bytes), to tell the hit frames from the rest.
+        stage.Reset();
+        var perFrame = stage.TurnFrameBytes();
+        Console.WriteLine("stage turn frames that allocate: " + string.Join(", ", perFrame.Select((b, i) => (b, i)).Where(x => x.b > 0).Select(x => $"{x.i}: {x.b} B")));
         stage.Cleanup();
         Console.WriteLine($"stage turns: {turns} turns, {counted} frames, {(double)bytes / turns:0.0} B/turn");
     }
