@@ -33,7 +33,7 @@ public static class Log
     /// </summary>
     public static void Write(LogLevel level, ReadOnlySpan<char> message)
     {
-        var time = DateTime.Now;
+        var time = Now();
         if (ConsoleEnabled && level >= ConsoleLevel)
         {
             lock (Lock)
@@ -56,6 +56,25 @@ public static class Log
         }
     }
 
+    private static long _offsetCheckedTicks = long.MinValue;
+    private static TimeSpan _localOffset;
+
+    /// <summary>
+    /// Local time of a line. The local offset is looked up at most once a minute: looking it up allocates
+    /// on some systems, and a line written every hit must not.
+    /// </summary>
+    private static DateTime Now()
+    {
+        var utc = DateTime.UtcNow;
+        long checkedAt = Volatile.Read(ref _offsetCheckedTicks);
+        if (utc.Ticks - checkedAt >= TimeSpan.TicksPerMinute || utc.Ticks < checkedAt)
+        {
+            _localOffset = TimeZoneInfo.Local.GetUtcOffset(utc);
+            Volatile.Write(ref _offsetCheckedTicks, utc.Ticks);
+        }
+        return new DateTime(utc.Ticks + _localOffset.Ticks, DateTimeKind.Local);
+    }
+
     private static string Prefix(LogLevel level) => level switch { LogLevel.Info => "Info: ", LogLevel.Warning => "Warning: ", _ => "Error: " };
 
     /// <summary>Logs an exception as an error line with its type, message and stack.</summary>
@@ -64,7 +83,7 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        var entry = new LogEntry(level, message ?? string.Empty, DateTime.Now);
+        var entry = new LogEntry(level, message ?? string.Empty, Now());
         if (ConsoleEnabled && level >= ConsoleLevel)
         {
             var text = Prefix(level) + entry.Message;

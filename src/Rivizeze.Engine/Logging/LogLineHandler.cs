@@ -30,32 +30,32 @@ public ref struct LogLineHandler
 
     public void AppendFormatted(ReadOnlySpan<char> value) => Append(value);
 
-    public void AppendFormatted<T>(T value)
-    {
-        if (value is ISpanFormattable)
-        {
-            int written;
-            // Called on the value itself, not an interface copy, so a number is not boxed.
-            while (!((ISpanFormattable)value).TryFormat(_buffer.AsSpan(_length), out written, default, null))
-                Grow(_buffer.Length);
-            _length += written;
-            return;
-        }
-        Append((value?.ToString()).AsSpan());
-    }
+    public void AppendFormatted<T>(T value) => AppendFormatted(value, null);
 
     public void AppendFormatted<T>(T value, string? format)
     {
+        // The usual numbers are formatted through their own type, so they are never boxed, also before
+        // the method is optimised; other values take the general way.
+        if (typeof(T) == typeof(int)) { Format(Unsafe.As<T, int>(ref value), format); return; }
+        if (typeof(T) == typeof(long)) { Format(Unsafe.As<T, long>(ref value), format); return; }
+        if (typeof(T) == typeof(float)) { Format(Unsafe.As<T, float>(ref value), format); return; }
+        if (typeof(T) == typeof(double)) { Format(Unsafe.As<T, double>(ref value), format); return; }
         if (value is ISpanFormattable)
         {
             int written;
-            // Called on the value itself, not an interface copy, so a number is not boxed.
             while (!((ISpanFormattable)value).TryFormat(_buffer.AsSpan(_length), out written, format, null))
                 Grow(_buffer.Length);
             _length += written;
             return;
         }
         Append((value is IFormattable f ? f.ToString(format, null) : value?.ToString()).AsSpan());
+    }
+
+    private void Format<TNumber>(TNumber value, string? format) where TNumber : ISpanFormattable
+    {
+        int written;
+        while (!value.TryFormat(_buffer.AsSpan(_length), out written, format, null)) Grow(_buffer.Length);
+        _length += written;
     }
 
     private void Append(ReadOnlySpan<char> text)

@@ -117,7 +117,7 @@ public sealed class Player : Actor
         }
         if (StageSeams.Run.IsBossWave) bonus += _extraDamagePercentageOnBossWavesFromItem;
         int result = damage + Mathf.RoundToInt(bonus * damage);
-        Log.Info("Modified in func: " + result);
+        Log.Info($"Modified in func: {result}");
         return result;
     }
 
@@ -172,7 +172,7 @@ public sealed class Player : Actor
             var next = stage!.NearestTarget;
             if (next is not null)
             {
-                Log.Info("Over Damage is: " + overkill);
+                Log.Info($"Over Damage is: {overkill}");
                 next.TakeDamage(overkill, out _, null);
             }
         }
