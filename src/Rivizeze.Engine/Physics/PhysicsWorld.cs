@@ -1,3 +1,4 @@
+using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
@@ -81,6 +82,25 @@ public sealed class PhysicsWorld : IFixedStepSystem, IComponentObserver
         s_latest = world;
         return world;
     }
+
+    private int _subSteps = 1;
+
+    /// <summary>
+    /// Solver passes a fixed step is split into (1 to 16; 1 by default). Forces last the whole step, moves
+    /// made by code spread over it, and contacts from every pass are handed on after the step.
+    /// </summary>
+    public int SubSteps
+    {
+        get => _subSteps;
+        set => _subSteps = value is >= 1 and <= 16 ? value : throw new ArgumentOutOfRangeException(nameof(SubSteps), value, "Between 1 and 16 passes a step.");
+    }
+
+    /// <summary>
+    /// Whether a moving body is swept between its poses so it cannot pass through a static one in a step
+    /// (on by default). The physics library's sweep allocates; a world whose bodies move less than the
+    /// thinnest shape in one pass can turn it off.
+    /// </summary>
+    public bool ContinuousCollision { get; set; } = true;
 
     /// <summary>Acceleration applied to every dynamic body, scaled by its gravity scale; (0, -9.81) by default.</summary>
     public Vector2 Gravity
@@ -406,7 +426,28 @@ public sealed class PhysicsWorld : IFixedStepSystem, IComponentObserver
         FlushPending();
         SyncTransforms();
         PrepareBodies(deltaTime);
-        _world.Step(deltaTime);
+        // The library keeps this switch for all worlds; there is one world at a time.
+        Settings.ContinuousPhysics = ContinuousCollision;
+        if (_subSteps == 1) _world.Step(deltaTime);
+        else
+        {
+            var iterations = new SolverIterations
+            {
+                VelocityIterations = Settings.VelocityIterations,
+                PositionIterations = Settings.PositionIterations,
+                TOIVelocityIterations = Settings.TOIVelocityIterations,
+                TOIPositionIterations = Settings.TOIPositionIterations,
+                // Forces applied for this step act in every pass and are cleared after the last.
+                AutoClearForces = false,
+            };
+            float h = deltaTime / _subSteps;
+            for (int i = 0; i < _subSteps; i++)
+            {
+                if (i > 0) ApplyFreezes();
+                _world.Step(h, ref iterations);
+            }
+            _world.ClearForces();
+        }
         FinishBodies();
     }
 
@@ -543,6 +584,22 @@ public sealed class PhysicsWorld : IFixedStepSystem, IComponentObserver
         {
             rb._frozenX = x;
             rb._frozenY = y;
+        }
+    }
+
+    /// <summary>Frozen axes stay still between the passes of a step too.</summary>
+    private void ApplyFreezes()
+    {
+        for (int i = 0; i < _links.Count; i++)
+        {
+            var link = _links[i];
+            if (link.Rigidbody is not { } rb || !(rb.FreezePositionX || rb.FreezePositionY)) continue;
+            var body = link.Body;
+            if (body.BodyType != BodyType.Dynamic) continue;
+            var v = body.LinearVelocity;
+            if (rb.FreezePositionX) v.X = 0f;
+            if (rb.FreezePositionY) v.Y = 0f;
+            body.LinearVelocity = v;
         }
     }
 
