@@ -113,6 +113,34 @@ public sealed class Label : Graphic
         return true;
     }
 
+    private (Font? Font, float FontSize, TextAnchor Alignment, bool Wrap, bool Rich, bool Bold, float LineSpacing, float OutlineWidth, Color OutlineColor, Color Tint) _keptSettings;
+    private int _keptBuilds;
+    private bool _keptEmpty;
+
+    private (Font?, float, TextAnchor, bool, bool, bool, float, float, Color, Color) Settings
+        => (ResolveFont(), FontSize, Alignment, WrapText, RichTextEnabled, Bold, LineSpacing, OutlineWidth, OutlineColor, TintColor);
+
+    protected internal override bool ContentUnchanged(in Rect rect, float pixelScale)
+    {
+        var settings = Settings;
+        if (settings != _keptSettings) return false;
+        // Without a font or a size nothing is drawn, now as then.
+        if (settings.Item1 is not { } font || FontSize <= 0f) return true;
+        var text = Current;
+        if (text.Length == 0) return _keptEmpty;
+        // The glyphs drawn are the layout's: it must not have been made again since (a size query can do
+        // that), and it must still be what this text, size and rect give.
+        return !_keptEmpty && _layout.Builds == _keptBuilds
+               && _layout.IsCurrent(text, RichTextEnabled, Bold, WrapText, font, Font.PixelSize(FontSize * pixelScale), FontSize, LineSpacing, rect, Alignment);
+    }
+
+    protected internal override void KeepContent()
+    {
+        _keptSettings = Settings;
+        _keptBuilds = _layout.Builds;
+        _keptEmpty = Current.Length == 0;
+    }
+
     protected internal override void OnPopulateMesh(UIMeshBuilder mesh, Rect rect, Color color)
     {
         var font = ResolveFont();
