@@ -8,7 +8,7 @@ namespace Rivizeze.Bench;
 /// <summary>
 /// Plays a benchmark's scene headless for many frames and prints the bytes a frame allocates and the types
 /// the runtime's allocation sampling saw (dotnet run -c Release --project bench/Rivizeze.Bench -- allocs
-/// board|stage [frames]). The benchmarks say how much; this says what, when a figure is not 0 B.
+/// board|board1|stage [frames]). The benchmarks say how much; this says what, when a figure is not 0 B.
 /// </summary>
 public static class AllocationSurvey
 {
@@ -22,18 +22,20 @@ public static class AllocationSurvey
         using var sampler = new AllocationSampler();
         switch (what)
         {
-            case "board": Board(frames, sampler); break;
+            case "board": Board(frames, sampler, clones: 9); break;
+            case "board1": Board(frames, sampler, clones: 0); break;
             case "stage": Stage(frames, sampler); break;
-            default: Console.Error.WriteLine("allocs board|stage [frames]"); return;
+            default: Console.Error.WriteLine("allocs board|board1|stage [frames]"); return;
         }
         sampler.Print(Console.Out);
     }
 
-    private static void Board(int frames, AllocationSampler sampler)
+    /// <summary>Flight on the busiest board: <paramref name="clones"/> clone cards (9: up to ten balls; 0: one ball).</summary>
+    private static void Board(int frames, AllocationSampler sampler, int clones)
     {
         using var bench = new BoardBench(seed: 3);
         int board = Enumerable.Range(0, bench.Content.Boards.Count).MaxBy(i => bench.Content.Boards[i].Pegs.Count);
-        for (int i = 0; i < 9; i++) bench.Cards.Gain(SessionRewardCardKey.CloneBall);
+        for (int i = 0; i < clones; i++) bench.Cards.Gain(SessionRewardCardKey.CloneBall);
         var random = new Random(3);
         void Throw() => bench.Throw(board, BallKey.Default, (float)(random.NextDouble() * 360.0));
         for (int i = 0; i < 40; i++)
@@ -41,7 +43,7 @@ public static class AllocationSurvey
             Throw();
             while (!bench.ThrowOver) bench.Host.Step(FrameTime);
         }
-        long bytes = 0, counted = 0;
+        long bytes = 0, counted = 0, allocating = 0;
         while (counted < frames)
         {
             Throw();
@@ -52,12 +54,14 @@ public static class AllocationSurvey
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 bench.Host.Step(FrameTime);
-                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                long d = GC.GetAllocatedBytesForCurrentThread() - before;
+                bytes += d;
+                if (d > 0) allocating++;
                 counted++;
             }
             sampler.Stop();
         }
-        Console.WriteLine($"board flight: {counted} frames, {(double)bytes / counted:0.0} B/frame");
+        Console.WriteLine($"board flight ({clones + 1} balls at most): {counted} frames, {(double)bytes / counted:0.0} B/frame; {allocating} frames allocated anything");
     }
 
     private static void Stage(int frames, AllocationSampler sampler)

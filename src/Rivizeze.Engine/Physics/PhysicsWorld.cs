@@ -63,6 +63,9 @@ public sealed class PhysicsWorld : IFixedStepSystem, IComponentObserver
         _world = new AetherWorld(new AVector2(0f, -9.81f));
         _world.ContactManager.BeginContact = OnBeginContact;
         _world.ContactManager.EndContact = OnEndContact;
+        // A trigger is an ordinary fixture whose contacts never push: the library's sensor test builds
+        // new arrays on every step a sensor overlaps anything, its contact manifold does not.
+        _world.ContactManager.PreSolve = OnPreSolve;
         Array.Fill(_layerMasks, uint.MaxValue);
         _overlapCallback = OnOverlapFixture;
         _rayCallback = OnRayFixture;
@@ -408,7 +411,6 @@ public sealed class PhysicsWorld : IFixedStepSystem, IComponentObserver
             if (shape is null) return;
             fixture = new Fixture(shape) { Tag = collider };
         }
-        fixture.IsSensor = collider.IsTrigger;
         link.Body.Add(fixture);
         collider._fixture = fixture;
         collider._appliedLayer = -1;
@@ -494,7 +496,6 @@ public sealed class PhysicsWorld : IFixedStepSystem, IComponentObserver
         if (collider._fixture is not { } fixture) return;
         RefreshFilter(collider, fixture);
         RefreshMaterial(collider, fixture);
-        if (fixture.IsSensor != collider.IsTrigger) fixture.IsSensor = collider.IsTrigger;
     }
 
     private void RefreshShape(Collider2D collider, BodyLink link)
@@ -833,6 +834,11 @@ public sealed class PhysicsWorld : IFixedStepSystem, IComponentObserver
 
     // ---------------------------------------------------------------- contacts
 
+    private static void OnPreSolve(Contact contact, ref Manifold oldManifold)
+    {
+        if (contact.FixtureA.Tag is Collider2D { IsTrigger: true } || contact.FixtureB.Tag is Collider2D { IsTrigger: true }) contact.Enabled = false;
+    }
+
     private bool OnBeginContact(Contact contact)
     {
         // Runs inside the library's step: record only, never touch bodies here.
@@ -844,7 +850,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IComponentObserver
         if (pair.Touching == 1 && !pair.Reported && !pair.Entered)
         {
             pair.Entered = true;
-            pair.IsTrigger = fa.IsSensor || fb.IsSensor;
+            pair.IsTrigger = ca.IsTrigger || cb.IsTrigger;
             if (!pair.IsTrigger)
             {
                 contact.GetWorldManifold(out var normal, out var points);
