@@ -8,7 +8,7 @@ namespace Rivizeze.Bench;
 /// <summary>
 /// Plays a benchmark's scene headless for many frames and prints the bytes a frame allocates and the types
 /// the runtime's allocation sampling saw (dotnet run -c Release --project bench/Rivizeze.Bench -- allocs
-/// board|board1|stage [frames]). The benchmarks say how much; this says what, when a figure is not 0 B.
+/// board|board1|stage|frame-board|frame-stage|frame-reward [frames]). The benchmarks say how much; this says what, when a figure is not 0 B.
 /// </summary>
 public static class AllocationSurvey
 {
@@ -25,7 +25,10 @@ public static class AllocationSurvey
             case "board": Board(frames, sampler, clones: 9); break;
             case "board1": Board(frames, sampler, clones: 0); break;
             case "stage": Stage(frames, sampler); break;
-            default: Console.Error.WriteLine("allocs board|board1|stage [frames]"); return;
+            case "frame-board": WholeFrames(FrameBenchmarks.Scene.Board, frames, sampler); break;
+            case "frame-stage": WholeFrames(FrameBenchmarks.Scene.Stage, frames, sampler); break;
+            case "frame-reward": WholeFrames(FrameBenchmarks.Scene.RewardScreen, frames, sampler); break;
+            default: Console.Error.WriteLine("allocs board|board1|stage|frame-board|frame-stage|frame-reward [frames]"); return;
         }
         sampler.Print(Console.Out);
     }
@@ -85,5 +88,35 @@ public static class AllocationSurvey
         Console.WriteLine("stage turn frames that allocate: " + string.Join(", ", perFrame.Select((b, i) => (b, i)).Where(x => x.b > 0).Select(x => $"{x.i}: {x.b} B")));
         stage.Cleanup();
         Console.WriteLine($"stage turns: {turns} turns, {counted} frames, {(double)bytes / turns:0.0} B/turn");
+    }
+
+    /// <summary>The whole-frame benchmark's frames (draw included), one at a time; the board throws again whenever its ball waits.</summary>
+    private static void WholeFrames(FrameBenchmarks.Scene scene, int frames, AllocationSampler sampler)
+    {
+        var bench = new FrameBenchmarks();
+        bench.Setup(scene);
+        long bytes = 0, allocating = 0, worst = 0;
+        var sizes = new Dictionary<long, int>();
+        sampler.Start();
+        for (int counted = 0; counted < frames; counted += 60)
+        {
+            sampler.Stop();
+            if (scene == FrameBenchmarks.Scene.Board) bench.SetupBoardIteration();
+            sampler.Start();
+            for (int i = 0; i < 60; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                bench.Frame();
+                long d = GC.GetAllocatedBytesForCurrentThread() - before;
+                bytes += d;
+                if (d > 0) { allocating++; sizes[d] = sizes.GetValueOrDefault(d) + 1; }
+                worst = Math.Max(worst, d);
+            }
+        }
+        sampler.Stop();
+        bench.Cleanup();
+        // The commonest sizes of an allocating frame: a size seen hundreds of times is a steady cost, not a warm-up.
+        Console.WriteLine("  frame sizes: " + string.Join(", ", sizes.OrderByDescending(kv => kv.Value).Take(8).Select(kv => $"{kv.Key} B x{kv.Value}")));
+        Console.WriteLine($"whole frames ({scene}): {frames} frames, {(double)bytes / frames:0.0} B/frame; {allocating} frames allocated anything, the most {worst} B");
     }
 }

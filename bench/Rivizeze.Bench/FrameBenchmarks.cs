@@ -176,7 +176,8 @@ public class FrameBenchmarks
         _uploaded += _gpu.UploadedBytes - uploaded;
     }
 
-    private void Frame()
+    /// <summary>One whole frame (the allocation survey calls it one at a time).</summary>
+    internal void Frame()
     {
         if (_stage is not null && (!_turnRunning || _turn.IsCompleted))
         {
