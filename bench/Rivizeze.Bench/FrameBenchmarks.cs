@@ -70,8 +70,8 @@ public class FrameBenchmarks
 
     private void SetupBoardScene()
     {
-        _host.Runtime.Scenes.Register(BoardSandboxScene.BuildIndex, BoardSandboxScene.SceneName, BoardSandboxScene.Build);
-        _host.LoadScene(BoardSandboxScene.BuildIndex);
+        _host.Runtime.Scenes.Register((int)SceneIndex.Board, GameScenes.NameOf(SceneIndex.Board), BoardSandboxScene.Build);
+        _host.LoadScene((int)SceneIndex.Board);
         _host.RunFrames(3);
         var content = BoardContentLoader.LoadFolder();
         int busiest = Enumerable.Range(0, content.Boards.Count).MaxBy(i => content.Boards[i].Pegs.Count);
@@ -82,8 +82,8 @@ public class FrameBenchmarks
 
     private void SetupStageScene(bool rewardScreen)
     {
-        _host.Runtime.Scenes.Register(StageSandboxScene.BuildIndex, StageSandboxScene.SceneName, StageSandboxScene.Build);
-        _host.LoadScene(StageSandboxScene.BuildIndex);
+        _host.Runtime.Scenes.Register((int)SceneIndex.Stage, GameScenes.NameOf(SceneIndex.Stage), StageSandboxScene.Build);
+        _host.LoadScene((int)SceneIndex.Stage);
         _host.RunFrames(3);
         _stage = StageManager.Instance!;
         foreach (var enemy in _stage.ActiveEnemies.ToArray()) enemy.InstantKill();

@@ -66,7 +66,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Activated += (_, _) => _runtime?.SetApplicationPaused(false);
         Deactivated += (_, _) => { _runtime?.Input.ReleaseAll(); _runtime?.SetApplicationPaused(true); };
 
-        GameScenes.Register(_runtime.Scenes, new LaunchRequest { SceneName = _options.Scene });
+        GameScenes.Register(_runtime.Scenes, new LaunchRequest
+        {
+            SceneName = _options.Scene,
+            NtpServer = _options.NtpServer,
+            Offline = _options.Offline,
+        });
         if (_options.Scene is { } wanted && _runtime.Scenes.IndexOf(wanted) < 0)
         {
             var known = string.Join(", ", _runtime.Scenes.Registered.Select(s => s.Name));

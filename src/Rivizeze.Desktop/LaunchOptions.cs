@@ -1,4 +1,6 @@
 using System.Globalization;
+using Rivizeze.Game.Economy;
+using Rivizeze.Game.Scenes;
 
 namespace Rivizeze.Desktop;
 
@@ -12,7 +14,14 @@ public sealed class LaunchOptions
         "  --seed N           seed of the random source\n" +
         "  --data-dir DIR     keep the player's files in DIR (also: RIVIZEZE_DATA_DIR)\n" +
         "  --scene NAME       open the scene NAME after start-up\n" +
+        "  --ntp-server HOST[:PORT]\n" +
+        "                     ask this time server for the trusted clock (default pool.ntp.org:123;\n" +
+        "                     also: RIVIZEZE_NTP_SERVER)\n" +
+        "  --offline          ask no time server: energy follows the device clock\n" +
         "  --help             show this text";
+
+    /// <summary>What --help prints: the options, then the scenes --scene opens, as the game registers them.</summary>
+    public static string Help => $"{Usage}\nScenes: {string.Join(", ", GameScenes.Names)}";
 
     public int? Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
@@ -21,9 +30,20 @@ public sealed class LaunchOptions
     public string? Scene { get; private set; }
     public bool ShowHelp { get; private set; }
 
-    /// <summary>Parses the arguments; on a mistake returns none and the reason.</summary>
+    /// <summary>The time server, <c>HOST</c> or <c>HOST:PORT</c>: the option, else the environment variable, else the public default.</summary>
+    public string NtpServer { get; private set; } = NtpServerAddress.DefaultHost;
+
+    /// <summary>No time server is asked.</summary>
+    public bool Offline { get; private set; }
+
+    /// <summary>Parses the arguments, with the process's environment; on a mistake returns none and the reason.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
+        => Parse(args, Environment.GetEnvironmentVariable, out error);
+
+    /// <summary>Parses the arguments, reading environment variables through <paramref name="environment"/>; on a mistake returns none and the reason.</summary>
+    public static LaunchOptions? Parse(IReadOnlyList<string> args, Func<string, string?> environment, out string? error)
     {
+        string? ntpServer = null;
         var o = new LaunchOptions();
         error = null;
         for (int i = 0; i < args.Count; i++)
@@ -67,12 +87,31 @@ public sealed class LaunchOptions
                     o.Scene = Value();
                     if (string.IsNullOrWhiteSpace(o.Scene)) { error = "--scene needs a scene name."; return null; }
                     break;
+                case "--ntp-server":
+                    ntpServer = Value() ?? string.Empty;
+                    if (!NtpServerAddress.TryParse(ntpServer, out _, out var ntpError)) { error = $"--ntp-server needs HOST or HOST:PORT: {ntpError}."; return null; }
+                    break;
+                case "--offline":
+                    if (inline is not null) { error = "--offline takes no value."; return null; }
+                    o.Offline = true;
+                    break;
                 default:
                     error = $"Unknown option \"{args[i]}\".";
                     return null;
             }
         }
         if (o.ScreenshotPath is not null && o.Frames is null) { error = "--screenshot needs --frames."; return null; }
+        if (ntpServer is null)
+        {
+            var fromEnvironment = environment(NtpServerAddress.EnvironmentVariable);
+            if (!string.IsNullOrWhiteSpace(fromEnvironment))
+            {
+                if (!NtpServerAddress.TryParse(fromEnvironment, out _, out var envError))
+                { error = $"{NtpServerAddress.EnvironmentVariable} needs HOST or HOST:PORT: {envError}."; return null; }
+                ntpServer = fromEnvironment;
+            }
+        }
+        if (ntpServer is not null && NtpServerAddress.TryParse(ntpServer, out var server, out _)) o.NtpServer = server.ToString();
         return o;
     }
 }

@@ -30,7 +30,12 @@ public static class NumberExtensions
 
     private static int Short(float value, int decimals, char suffix, CultureInfo culture, Span<char> destination)
     {
-        float rounded = MathF.Round(value, decimals, MidpointRounding.AwayFromZero);
+        // Round the quotient exactly as single precision holds it: 1035 / 1000 is 1.03499997 in single
+        // precision, so it reads "1.03k". Scaling by a power of ten first (as float rounding does) would
+        // round that product up to a false half. The double holds the float exactly; its decimal keeps
+        // fifteen digits, far more than a half needs to stay on its side.
+        decimal exact = (decimal)(double)value;
+        decimal rounded = Math.Round(exact, decimals, MidpointRounding.AwayFromZero);
         string format = decimals switch { 0 => "0", 1 => "0.#", _ => "0.##" };
         rounded.TryFormat(destination, out int written, format, culture);
         destination[written] = suffix;

@@ -8,7 +8,10 @@ public sealed class AudioClip
 {
     private static int _nextId;
 
+    /// <param name="name">The clip's name, for logs.</param>
     /// <param name="samples">Interleaved samples (left, right, left, ... for stereo); kept, not copied.</param>
+    /// <param name="channels">1 for mono, 2 for stereo.</param>
+    /// <param name="sampleRate">Frames per second, 8000 to 48000.</param>
     public AudioClip(string name, float[] samples, int channels, int sampleRate)
     {
         ArgumentNullException.ThrowIfNull(samples);

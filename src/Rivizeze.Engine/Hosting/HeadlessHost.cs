@@ -38,6 +38,19 @@ public sealed class HeadlessHost : IDisposable
 
     public EngineRuntime Runtime { get; }
 
+    /// <summary>
+    /// Calls game code as the main thread would between frames: routines it starts resume on the engine. A
+    /// test framework may put its own context on the thread after the host was made (xunit does so between a
+    /// test class's constructor and its test method), so code that starts routines goes through here.
+    /// </summary>
+    public T Call<T>(Func<T> action)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Runtime.SyncContext);
+        try { return action(); }
+        finally { SynchronizationContext.SetSynchronizationContext(previous); }
+    }
+
     /// <summary>The wall clock: each frame moves it by its frame time unless <see cref="WallClockFollowsFrames"/> is off.</summary>
     public ManualWallClock Clock { get; }
 

@@ -18,9 +18,6 @@ namespace Rivizeze.Game.Scenes;
 /// </summary>
 public static class BoardSandboxScene
 {
-    public const int BuildIndex = 4;
-    public const string SceneName = "board";
-
     /// <summary>Where the pouch display and its caption stand, beside the ball point.</summary>
     public static readonly Vector3 PouchPosition = new(3.35f, 2.75f, 0f);
 
@@ -82,7 +79,7 @@ public static class BoardSandboxScene
     /// <summary>The board's pictures from the art library.</summary>
     public static BoardLook Look(ArtLibrary art) => new()
     {
-        Peg = type => art.Peg((PegKind)(int)type, hit: false),
+        Peg = type => art.Peg(type, hit: false),
         Armor = art.PegArmor,
         Bouncer = art.Bouncer(false),
         BouncerBar = art.BouncerBar(false),

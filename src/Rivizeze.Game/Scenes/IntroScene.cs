@@ -1,4 +1,5 @@
 using Rivizeze.Game.Data;
+using Rivizeze.Game.Economy;
 using Rivizeze.Game.Run;
 using Rivizeze.Game.Services.Sound;
 
@@ -17,6 +18,8 @@ public static class IntroScene
 
         new GameObject("LocalDataManager").AddComponent<LocalDataManager>();
         TarvoSFX.CreateObject();
+        new GameObject("NTPManager").AddComponent<NTPManager>(m => m.Configure(request.NtpServer, request.Offline));
+        new GameObject("EnergyManager").AddComponent<EnergyManager>();
         var loading = new GameObject("LoadingManager");
         var screen = LoadingScreenView.Build(loading.Transform);
         loading.AddComponent<LoadingManager>(m =>

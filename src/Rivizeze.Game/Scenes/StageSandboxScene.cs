@@ -14,9 +14,6 @@ namespace Rivizeze.Game.Scenes;
 /// </summary>
 public static class StageSandboxScene
 {
-    public const int BuildIndex = 5;
-    public const string SceneName = "stage";
-
     private static ArtLibrary? _art;
 
     public static void Build(Scene scene)

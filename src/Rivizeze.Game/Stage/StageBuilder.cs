@@ -107,8 +107,6 @@ public static class StageBuilder
 
     private readonly record struct ActorParts(SpriteRenderer Body, Animator Animator, SpriteAnimator Sprites, Transform Bottom, Transform Muzzle, Label Name, Label Health, TemporaryEffectIndicator Badge);
 
-    /// <param name="scale">Scale of the body's pictures.</param>
-    /// <param name="height">Height of the drawn body in units, where the labels go above it.</param>
     /// <summary>Hands an actor the parts every fighter has: labels, animator, feet, muzzle and poison badge.</summary>
     private static void Wire(Actor actor, ActorParts parts)
     {
@@ -120,6 +118,11 @@ public static class StageBuilder
         actor.poisonIndicator = parts.Badge;
     }
 
+    /// <summary>Builds the parts every fighter has under its root, hidden poison badge included.</summary>
+    /// <param name="root">The fighter's object; its animator and sprite animator go on it.</param>
+    /// <param name="look">Dresses the labels and gives the poison badge its picture.</param>
+    /// <param name="scale">Scale of the body's pictures.</param>
+    /// <param name="height">Height of the drawn body in units, where the labels go above it.</param>
     private static ActorParts Parts(GameObject root, StageLook look, float scale, float height)
     {
         var bodyGo = new GameObject("Body", root.Transform);

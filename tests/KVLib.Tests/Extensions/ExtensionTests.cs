@@ -12,6 +12,10 @@ public class ExtensionTests
     [InlineData(1234, "1.23k")]
     [InlineData(1235, "1.24k")]
     [InlineData(1250, "1.25k")]
+    [InlineData(1035, "1.03k")] // 1.03499997 in single precision: below the half
+    [InlineData(1045, "1.04k")] // 1.04499996
+    [InlineData(1125, "1.13k")] // an exact half goes away from zero
+    [InlineData(1005, "1k")]
     [InlineData(1999, "2k")]
     [InlineData(9999, "10k")]
     [InlineData(10000, "10k")]

@@ -1,5 +1,7 @@
+using Classes.Database;
 using Rivizeze.Engine;
 using Rivizeze.Game.Assets.Art;
+using Rivizeze.Game.PegBoard;
 using SkiaSharp;
 
 namespace Rivizeze.Game.Tests.Art;
@@ -20,8 +22,8 @@ internal sealed class ArtContactSheet : IDisposable
 
         var board = new List<IReadOnlyList<Sprite>>
         {
-            Enum.GetValues<PegKind>().SelectMany(k => new[] { art.Peg(k, false), art.Peg(k, true) }).Append(art.PegArmor).ToArray(),
-            Enum.GetValues<BallKind>().Select(art.Ball).Concat([art.Bouncer(false), art.Bouncer(true), art.BouncerBar(false), art.BouncerBar(true), art.Wall]).ToArray(),
+            Enum.GetValues<PegType>().SelectMany(k => new[] { art.Peg(k, false), art.Peg(k, true) }).Append(art.PegArmor).ToArray(),
+            Enum.GetValues<BallKey>().Select(art.Ball).Concat([art.Bouncer(false), art.Bouncer(true), art.BouncerBar(false), art.BouncerBar(true), art.Wall]).ToArray(),
         };
         sheet.WriteSheet(Add(written, folder, "board.png"), board, scale: 2f);
         sheet.WriteSheet(Add(written, folder, "stage.png"), [Enumerable.Range(0, art.AreaCount).Select(art.StageBackdrop).ToArray()], scale: 1f, sheetWidth: 2200, maxCell: 1080f);
@@ -40,12 +42,12 @@ internal sealed class ArtContactSheet : IDisposable
         var icons = new List<IReadOnlyList<Sprite>>
         {
             Enum.GetValues<IconKind>().Select(art.Icon).ToArray(),
-            Enum.GetValues<ItemSlot>().Select(art.BlueprintIcon).Append(art.BlueprintBackground).Concat(Enum.GetValues<ItemSlot>().Select(art.SlotPlaceholder)).ToArray(),
+            Enum.GetValues<EquipmentType>().Select(art.BlueprintIcon).Append(art.BlueprintBackground).Concat(Enum.GetValues<EquipmentType>().Select(art.SlotPlaceholder)).ToArray(),
             Enumerable.Range(0, 6).Select(art.RarityBackground).ToArray(),
             Enum.GetValues<ProjectileKind>().Select(art.Projectile).ToArray(),
         };
         sheet.WriteSheet(Add(written, folder, "icons.png"), icons, sheetWidth: 2000);
-        var items = Enum.GetValues<ItemSlot>().Select(slot => (IReadOnlyList<Sprite>)Enum.GetValues<ItemTheme>().Select(t => art.ItemIcon(slot, t)).ToArray()).ToList();
+        var items = Enum.GetValues<EquipmentType>().Select(slot => (IReadOnlyList<Sprite>)Enum.GetValues<ItemTheme>().Select(t => art.ItemIcon(slot, t)).ToArray()).ToList();
         sheet.WriteSheet(Add(written, folder, "items.png"), items, sheetWidth: 1100);
         var ui = new List<IReadOnlyList<Sprite>>
         {
@@ -207,7 +209,7 @@ internal sealed class ArtContactSheet : IDisposable
                 {
                     float x = 120 + col * 120 + (row % 2 == 0 ? 0 : 60), y = fieldTop + 230 + row * 112;
                     int roll = rnd.Next(100);
-                    var kind = roll < 8 ? PegKind.Refresh : roll < 18 ? PegKind.Crit : roll < 26 ? PegKind.Bomb : PegKind.Default;
+                    var kind = roll < 8 ? PegType.Refresh : roll < 18 ? PegType.Crit : roll < 26 ? PegType.Bomb : PegType.Default;
                     bool hit = rnd.Next(100) < 12;
                     if (row == 2 && col == 3) continue;
                     DrawAtPivot(c, art.Peg(kind, hit), x, y);
@@ -217,14 +219,14 @@ internal sealed class ArtContactSheet : IDisposable
             DrawAtPivot(c, art.Bouncer(false), 110, fieldTop + 1130);
             DrawAtPivot(c, art.Bouncer(true), w - 110, fieldTop + 1130);
             DrawInto(c, art.BouncerBar(false), SKRect.Create(400, fieldTop + 1150, 280, 52));
-            DrawAtPivot(c, art.Ball(BallKind.Default), 540, fieldTop + 110);
+            DrawAtPivot(c, art.Ball(BallKey.Default), 540, fieldTop + 110);
             using (var dots = new SKPaint { Color = new SKColor(255, 248, 238, 150), IsAntialias = true })
                 for (int i = 1; i < 9; i++)
                 {
                     float t = i * 0.09f;
                     c.DrawCircle(540 + 900 * t * 0.45f, fieldTop + 110 + 600 * t + 900 * t * t, 6 - i * 0.4f, dots);
                 }
-            DrawAtPivot(c, art.Ball(BallKind.Bouncy), 655, fieldTop + 455);
+            DrawAtPivot(c, art.Ball(BallKey.Bouncy), 655, fieldTop + 455);
             DrawAtPivot(c, art.Effect(EffectKind.HitSpark)[2], 610, fieldTop + 455, 0.7f);
             DrawAtPivot(c, art.JoystickDeadZone, 540, h - 260);
             DrawAtPivot(c, art.JoystickKnob, 470, h - 200, 0.8f);

@@ -1,5 +1,7 @@
+using Classes.Database;
 using Rivizeze.Engine;
 using Rivizeze.Game.Assets.Art;
+using Rivizeze.Game.PegBoard;
 
 namespace Rivizeze.Game.Tests.Art;
 
@@ -28,14 +30,14 @@ public sealed class ArtLibraryTests(ArtFixture fixture) : IClassFixture<ArtFixtu
     {
         Assert.Equal(_art.All.Count, _art.All.Select(s => s.Name).Distinct().Count());
         Assert.True(_art.TryGet("peg/crit/hit", out var crit));
-        Assert.Same(_art.Peg(PegKind.Crit, true), crit);
+        Assert.Same(_art.Peg(PegType.Crit, true), crit);
         Assert.False(_art.TryGet("peg/missing", out _));
     }
 
     [Fact]
     public void The_four_peg_kinds_differ_in_shape_not_only_in_colour()
     {
-        var kinds = Enum.GetValues<PegKind>();
+        var kinds = Enum.GetValues<PegType>();
         foreach (var a in kinds)
             foreach (var b in kinds.Where(k => k > a))
             {
@@ -52,7 +54,7 @@ public sealed class ArtLibraryTests(ArtFixture fixture) : IClassFixture<ArtFixtu
     [Fact]
     public void A_hit_peg_looks_lit_compared_with_the_plain_one()
     {
-        foreach (var kind in Enum.GetValues<PegKind>())
+        foreach (var kind in Enum.GetValues<PegType>())
         {
             var plain = _art.Peg(kind, false);
             var lit = _art.Peg(kind, true);
@@ -141,11 +143,11 @@ public sealed class ArtLibraryTests(ArtFixture fixture) : IClassFixture<ArtFixtu
     [Fact]
     public void Typed_lookups_return_the_picture_they_name()
     {
-        foreach (var k in Enum.GetValues<PegKind>()) Assert.StartsWith($"peg/{k.ToString().ToLowerInvariant()}", _art.Peg(k, false).Name);
-        foreach (var k in Enum.GetValues<BallKind>()) Assert.Equal($"ball/{k.ToString().ToLowerInvariant()}", _art.Ball(k).Name);
+        foreach (var k in Enum.GetValues<PegType>()) Assert.StartsWith($"peg/{k.ToString().ToLowerInvariant()}", _art.Peg(k, false).Name);
+        foreach (var k in Enum.GetValues<BallKey>()) Assert.Equal($"ball/{k.ToString().ToLowerInvariant()}", _art.Ball(k).Name);
         foreach (var k in Enum.GetValues<IconKind>()) Assert.Equal($"icon/{k.ToString().ToLowerInvariant()}", _art.Icon(k).Name);
         foreach (var k in Enum.GetValues<ProjectileKind>()) Assert.Equal($"projectile/{k.ToString().ToLowerInvariant()}", _art.Projectile(k).Name);
-        foreach (var slot in Enum.GetValues<ItemSlot>())
+        foreach (var slot in Enum.GetValues<EquipmentType>())
         {
             Assert.Equal($"blueprint/{slot.ToString().ToLowerInvariant()}", _art.BlueprintIcon(slot).Name);
             foreach (var theme in Enum.GetValues<ItemTheme>())
@@ -187,7 +189,7 @@ public sealed class ArtLibraryTests(ArtFixture fixture) : IClassFixture<ArtFixtu
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => _art.EnemyAnimation(_art.EnemyLookCount, ActorAnim.Idle));
         Assert.Throws<ArgumentOutOfRangeException>(() => _art.BossAnimation(-1, ActorAnim.Idle));
-        Assert.Throws<ArgumentOutOfRangeException>(() => _art.Peg((PegKind)4, false));
+        Assert.Throws<ArgumentOutOfRangeException>(() => _art.Peg((PegType)4, false));
     }
 
     [Fact]

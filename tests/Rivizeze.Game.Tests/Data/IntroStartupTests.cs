@@ -38,7 +38,7 @@ public sealed class IntroStartupTests : IDisposable
         modified.Inventory.Equipments.Add(new EquipmentData(EquipmentKey.TitanArmor, 6, 12));
         modified.Inventory.Armor = modified.Inventory.Equipments[0];
         _folder.WriteSave(modified);
-        var written = File.ReadAllBytes(_folder.SaveFile);
+        var launchedAt = DateTime.Now;
 
         using (var host = Launch())
         {
@@ -51,7 +51,11 @@ public sealed class IntroStartupTests : IDisposable
             Assert.Same(manager, LocalDataManager.Instance);
             Assert.Single(EngineObject.FindObjectsByType<LocalDataManager>());
         }
-        Assert.Equal(written, File.ReadAllBytes(_folder.SaveFile));
+        // Everything the save held comes back; only full energy's interval start follows the launch's clock.
+        var saved = _folder.ReadSave();
+        Assert.InRange(saved.Energy.StartTime, launchedAt, DateTime.Now);
+        modified.Energy.SetTime(saved.Energy.StartTime);
+        SaveAssert.Equivalent(modified, saved);
     }
 
     [Fact]
@@ -75,6 +79,14 @@ public sealed class IntroStartupTests : IDisposable
         _folder.WriteSave(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Data", "golden", "zorbel.kv")));
 
         using (Launch())
-            SaveAssert.Equivalent(SaveSamples.Full(), LocalDataManager.Instance!.UserData!);
+        {
+            var live = LocalDataManager.Instance!.UserData!;
+            // The golden save's energy interval began years ago: start-up credits it up to the maximum.
+            var expected = SaveSamples.Full();
+            Assert.Equal(50, live.Energy.Amount);
+            expected.Energy.Set(live.Energy.Amount);
+            expected.Energy.SetTime(live.Energy.StartTime);
+            SaveAssert.Equivalent(expected, live);
+        }
     }
 }

@@ -157,7 +157,7 @@ public sealed class LocalDataManagerTests : IDisposable
     };
 
     [Theory]
-    [MemberData(nameof(Unreadable))]
+    [MemberData(nameof(Unreadable), DisableDiscoveryEnumeration = true)] // one row is a whole 8 MB file: not worth serialising at discovery
     public void An_unreadable_save_is_kept_aside_and_replaced_by_a_new_record(string what, byte[] bytes)
     {
         _folder.WriteSave(bytes);

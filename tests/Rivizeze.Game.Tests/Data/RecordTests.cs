@@ -45,6 +45,7 @@ public sealed class RecordTests : IDisposable
     [InlineData(10, 11, false, 10)]
     [InlineData(10, 3, true, 7)]
     [InlineData(0, 0, true, 0)]
+    [InlineData(10, -5, false, 10)] // a negative spend would add currency
     public void Spending_succeeds_exactly_when_the_balance_covers_it(int balance, int amount, bool spent, int left)
     {
         var d = new UserData(58);

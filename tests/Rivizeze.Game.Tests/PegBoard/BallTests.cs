@@ -64,6 +64,24 @@ public sealed class BallTests
         Assert.Equal(ball.helpImpulsion, MathF.Abs(ball.myRigidbody.Velocity.X), 3);
     }
 
+    [Fact]
+    public void A_bouncer_touched_during_its_pulse_runs_a_second_pulse_to_its_own_end()
+    {
+        var (f, board, _, _) = Ready(Field(bouncers: [new BoardBouncerSO { Position = new Vector2(0f, -3f), Bounciness = 1f }]));
+        using var _f = f;
+        var bouncer = board.GetComponentsInChildren<Bouncer>()[0];
+        bouncer.Touch();
+        f.Host.RunFrames(12); // 0.2 s: half the first pulse
+        bouncer.Touch();
+        Assert.Equal(2, bouncer.ActivePulses);
+        Assert.Equal(2, f.Played("Bouncer"));
+        f.Host.RunFrames(14); // the first pulse is over, the second is not
+        Assert.Equal(1, bouncer.ActivePulses);
+        Assert.True(bouncer.Transform.LocalScale.X > 1.05f);
+        f.Host.RunFrames(14);
+        Assert.Equal(0, bouncer.ActivePulses);
+    }
+
     [Theory]
     [InlineData(1, 2)]
     [InlineData(2, 3)]

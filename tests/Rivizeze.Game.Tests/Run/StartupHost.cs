@@ -8,7 +8,7 @@ namespace Rivizeze.Game.Tests.Run;
 internal static class StartupHost
 {
     /// <summary>Scenes the start-up may open; they stay empty so only the intro's managers are under test.</summary>
-    public static readonly int[] Playable = [(int)SceneIndex.Home, (int)SceneIndex.Game, 5];
+    public static readonly int[] Playable = [(int)SceneIndex.Home, (int)SceneIndex.Game, (int)SceneIndex.Stage];
 
     public static HeadlessHost Launch(ScratchDataFolder folder, LaunchRequest? request = null)
     {
@@ -17,7 +17,7 @@ internal static class StartupHost
         host.Runtime.Scenes.Register((int)SceneIndex.Intro, "Intro", scene => IntroScene.Build(scene, request));
         host.Runtime.Scenes.Register((int)SceneIndex.Home, "Home", _ => { });
         host.Runtime.Scenes.Register((int)SceneIndex.Game, "Game", _ => { });
-        host.Runtime.Scenes.Register(5, "stage", _ => { });
+        host.Runtime.Scenes.Register((int)SceneIndex.Stage, "stage", _ => { });
         host.LoadScene((int)SceneIndex.Intro);
         Assert.True(host.RunUntil(() => Playable.Contains(host.Runtime.Scenes.ActiveSceneIndex), 600), "start-up never left the intro");
         // The new scene's start and the end of the load (the loading screen hiding) come with the next frames.

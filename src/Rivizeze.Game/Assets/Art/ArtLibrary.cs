@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
+using Classes.Database;
 using Rivizeze.Engine;
+using Rivizeze.Game.PegBoard;
 
 namespace Rivizeze.Game.Assets.Art;
 
@@ -17,9 +19,9 @@ public sealed class ArtLibrary
     private readonly ArtBook _book = new();
     private readonly Dictionary<string, Sprite> _byName = new(StringComparer.Ordinal);
 
-    private readonly int[,] _pegs = new int[4, 2];
+    private readonly int[,] _pegs = new int[Enum.GetValues<PegType>().Length, 2];
     private readonly int _pegArmor;
-    private readonly int[] _balls = new int[3];
+    private readonly int[] _balls = new int[Enum.GetValues<BallKey>().Length];
     private readonly int[] _bouncers = new int[2];
     private readonly int[] _bouncerBars = new int[2];
     private readonly int _wall;
@@ -30,10 +32,10 @@ public sealed class ArtLibrary
     private readonly int[][][] _bosses;
     private readonly int[] _projectiles = new int[5];
     private readonly int[] _icons = new int[Enum.GetValues<IconKind>().Length];
-    private readonly int[] _blueprints = new int[6];
-    private readonly int[] _placeholders = new int[6];
+    private readonly int[] _blueprints = new int[Enum.GetValues<EquipmentType>().Length];
+    private readonly int[] _placeholders = new int[Enum.GetValues<EquipmentType>().Length];
     private readonly int _blueprintBackground;
-    private readonly int[,] _items = new int[6, 7];
+    private readonly int[,] _items = new int[Enum.GetValues<EquipmentType>().Length, Enum.GetValues<ItemTheme>().Length];
     private readonly int[] _rarity = new int[RarityArt.GroupCount];
     private readonly int _panel, _inset, _pill, _barFrame, _knob, _deadZone, _joystickBase, _hand;
     private readonly int[] _buttons = new int[6];
@@ -46,14 +48,14 @@ public sealed class ArtLibrary
     private ArtLibrary()
     {
         var watch = Stopwatch.StartNew();
-        foreach (var kind in Enum.GetValues<PegKind>())
+        foreach (var kind in Enum.GetValues<PegType>())
             for (int hit = 0; hit < 2; hit++)
             {
                 var (k, lit) = (kind, hit == 1);
                 _pegs[(int)kind, hit] = _book.Add("board", $"peg/{Key(kind)}{(lit ? "/hit" : "")}", BoardArt.PegCell, BoardArt.PegCell, c => BoardArt.Peg(c, k, lit));
             }
         _pegArmor = _book.Add("board", "peg/armor", BoardArt.PegCell, BoardArt.PegCell, BoardArt.Armor);
-        foreach (var kind in Enum.GetValues<BallKind>())
+        foreach (var kind in Enum.GetValues<BallKey>())
         {
             var k = kind;
             _balls[(int)kind] = _book.Add("board", $"ball/{Key(kind)}", BoardArt.BallCell, BoardArt.BallCell, c => BoardArt.Ball(c, k));
@@ -88,14 +90,14 @@ public sealed class ArtLibrary
             var k = kind;
             _icons[(int)kind] = _book.Add("icons", $"icon/{Key(kind)}", IconArt.Cell, IconArt.Cell, c => IconArt.Draw(c, k));
         }
-        foreach (var slot in Enum.GetValues<ItemSlot>())
+        foreach (var slot in Enum.GetValues<EquipmentType>())
         {
             var sl = slot;
             _blueprints[(int)slot] = _book.Add("icons", $"blueprint/{Key(slot)}", ItemArt.Cell, ItemArt.Cell, c => ItemArt.Blueprint(c, sl));
             _placeholders[(int)slot] = _book.Add("icons", $"slot/{Key(slot)}", ItemArt.Cell, ItemArt.Cell, c => ItemArt.Placeholder(c, sl));
         }
 
-        foreach (var slot in Enum.GetValues<ItemSlot>())
+        foreach (var slot in Enum.GetValues<EquipmentType>())
             foreach (var theme in Enum.GetValues<ItemTheme>())
             {
                 var (sl, th) = (slot, theme);
@@ -161,13 +163,13 @@ public sealed class ArtLibrary
     public bool TryGet(string name, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Sprite? sprite) => _byName.TryGetValue(name, out sprite);
 
     /// <summary>A peg, plain or lit by a hit.</summary>
-    public Sprite Peg(PegKind kind, bool hit) => _book[_pegs[Index(kind), hit ? 1 : 0]];
+    public Sprite Peg(PegType kind, bool hit) => _book[_pegs[Index(kind), hit ? 1 : 0]];
 
     /// <summary>The shell drawn over an armoured peg, centred on it.</summary>
     public Sprite PegArmor => _book[_pegArmor];
 
     /// <summary>A ball of the pouch, 0.34 units across.</summary>
-    public Sprite Ball(BallKind kind) => _book[_balls[Index(kind)]];
+    public Sprite Ball(BallKey kind) => _book[_balls[Index(kind)]];
 
     /// <summary>A round bumper, plain or lit while it pulses.</summary>
     public Sprite Bouncer(bool hit) => _book[_bouncers[hit ? 1 : 0]];
@@ -221,16 +223,16 @@ public sealed class ArtLibrary
     public Sprite Icon(IconKind kind) => _book[_icons[Index(kind)]];
 
     /// <summary>The blueprint icon of an equipment slot.</summary>
-    public Sprite BlueprintIcon(ItemSlot slot) => _book[_blueprints[Index(slot)]];
+    public Sprite BlueprintIcon(EquipmentType slot) => _book[_blueprints[Index(slot)]];
 
     /// <summary>The card behind blueprint icons; nine-slice.</summary>
     public Sprite BlueprintBackground => _book[_blueprintBackground];
 
     /// <summary>The faint outline shown in an empty equipment slot.</summary>
-    public Sprite SlotPlaceholder(ItemSlot slot) => _book[_placeholders[Index(slot)]];
+    public Sprite SlotPlaceholder(EquipmentType slot) => _book[_placeholders[Index(slot)]];
 
     /// <summary>An item picture: the slot's piece in a set's look.</summary>
-    public Sprite ItemIcon(ItemSlot slot, ItemTheme theme) => _book[_items[Index(slot), Index(theme)]];
+    public Sprite ItemIcon(EquipmentType slot, ItemTheme theme) => _book[_items[Index(slot), Index(theme)]];
 
     /// <summary>
     /// The background card of a rarity group: 0 "Common" (grey), 1 "Uncommon" (green), 2 "Rare" (blue),

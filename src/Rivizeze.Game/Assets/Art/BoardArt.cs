@@ -1,3 +1,5 @@
+using Classes.Database;
+using Rivizeze.Game.PegBoard;
 using SkiaSharp;
 
 namespace Rivizeze.Game.Assets.Art;
@@ -12,23 +14,28 @@ internal static class BoardArt
     public const int BarWidth = 160, BarHeight = 52;
     public const int FieldWidth = 1080, FieldHeight = 1440;
 
-    public static SKColor PegColor(PegKind kind) => kind switch
+    public static SKColor PegColor(PegType kind) => kind switch
     {
-        PegKind.Refresh => Palette.Green,
-        PegKind.Crit => Palette.Gold,
-        PegKind.Bomb => Palette.Red,
+        PegType.Refresh => Palette.Green,
+        PegType.Crit => Palette.Gold,
+        PegType.Bomb => Palette.Red,
         _ => Palette.Blue,
     };
 
-    public static SKPath PegShape(PegKind kind, float cx, float cy)
+    /// <summary>
+    /// Each kind differs by outline and glyph, not only by colour: a plain peg is round, a refresh peg a
+    /// rounded hexagon with two circling arrows, a crit peg a diamond with a crosshair, a bomb peg a spiked
+    /// mine with a lit bomb.
+    /// </summary>
+    public static SKPath PegShape(PegType kind, float cx, float cy)
     {
         switch (kind)
         {
-            case PegKind.Refresh:
+            case PegType.Refresh:
                 return Shapes.RoundPolygon(cx, cy, 24f, 6, 0f, 5f);
-            case PegKind.Crit:
+            case PegType.Crit:
                 return Shapes.RoundPolygon(cx, cy, 27f, 4, 0f, 5f);
-            case PegKind.Bomb:
+            case PegType.Bomb:
                 var body = Shapes.Circle(cx, cy, 18.5f);
                 for (int i = 0; i < 8; i++)
                 {
@@ -42,7 +49,7 @@ internal static class BoardArt
         }
     }
 
-    public static void Peg(SKCanvas c, PegKind kind, bool hit)
+    public static void Peg(SKCanvas c, PegType kind, bool hit)
     {
         const float cx = PegCell / 2f, cy = PegCell / 2f;
         using var shape = PegShape(kind, cx, cy);
@@ -61,9 +68,9 @@ internal static class BoardArt
         Ink.Gloss(c, shape, new SKRect(b.Left + b.Width * 0.18f, b.Top + b.Height * 0.08f, b.Right - b.Width * 0.3f, b.Top + b.Height * 0.45f), hit ? 0.6f : 0.45f);
         switch (kind)
         {
-            case PegKind.Refresh: RefreshGlyph(c, cx, cy, 10.5f); break;
-            case PegKind.Crit: CrosshairGlyph(c, cx, cy, 9f); break;
-            case PegKind.Bomb: BombGlyph(c, cx, cy + 1.5f, 8.5f); break;
+            case PegType.Refresh: RefreshGlyph(c, cx, cy, 10.5f); break;
+            case PegType.Crit: CrosshairGlyph(c, cx, cy, 9f); break;
+            case PegType.Bomb: BombGlyph(c, cx, cy + 1.5f, 8.5f); break;
             default:
                 using (var ring = Shapes.Circle(cx, cy, 11f))
                 using (var p = Ink.StrokePaint(Ink.Alpha(Palette.White, hit ? 0.7f : 0.35f), 2.5f))
@@ -159,14 +166,14 @@ internal static class BoardArt
         c.DrawPath(shine, p);
     }
 
-    public static void Ball(SKCanvas c, BallKind kind)
+    public static void Ball(SKCanvas c, BallKey kind)
     {
         const float cx = BallCell / 2f, cy = BallCell / 2f, r = 17f;
         using var ball = Shapes.Circle(cx, cy, r);
         Ink.Shadow(c, ball, 0f, 3f, 2.5f, 0.55f);
         switch (kind)
         {
-            case BallKind.Bouncy:
+            case BallKey.Bouncy:
                 Ink.Sphere(c, ball, Palette.Pink, Ink.Outline);
                 c.Save();
                 c.ClipPath(ball, SKClipOperation.Intersect, true);
@@ -186,7 +193,7 @@ internal static class BoardArt
                 c.Restore();
                 Ink.Outlined(c, ball);
                 break;
-            case BallKind.Heavy:
+            case BallKey.Heavy:
                 Ink.Sphere(c, ball, Palette.Iron, Ink.Outline, 0.6f);
                 c.Save();
                 c.ClipPath(ball, SKClipOperation.Intersect, true);

@@ -1,3 +1,4 @@
+using Classes.Database;
 using SkiaSharp;
 
 namespace Rivizeze.Game.Assets.Art;
@@ -296,11 +297,11 @@ internal static class IconArt
 
     private static void MultiBall(SKCanvas c)
     {
-        foreach (var (x, y, k) in new[] { (C - 20f, C + 16f, BallKind.Default), (C + 22f, C + 14f, BallKind.Bouncy), (C, C - 22f, BallKind.Default) })
+        foreach (var (x, y, k) in new[] { (C - 20f, C + 16f, BallKey.Default), (C + 22f, C + 14f, BallKey.Bouncy), (C, C - 22f, BallKey.Default) })
         {
             using var ball = Shapes.Circle(x, y, 24f);
             Ink.Shadow(c, ball, 0f, 4f, 3f, 0.45f);
-            Ink.Sphere(c, ball, k == BallKind.Bouncy ? Palette.Pink : Palette.Bone, 3.5f, 0.45f);
+            Ink.Sphere(c, ball, k == BallKey.Bouncy ? Palette.Pink : Palette.Bone, 3.5f, 0.45f);
             Ink.Gloss(c, ball, new SKRect(x - 17f, y - 21f, x + 4f, y - 4f), 0.7f);
         }
     }

@@ -1,3 +1,4 @@
+using Classes.Database;
 using SkiaSharp;
 
 namespace Rivizeze.Game.Assets.Art;
@@ -25,17 +26,17 @@ internal static class ItemArt
     };
 
     /// <summary>The slot's outline, centred on the origin, about 100 pixels across.</summary>
-    public static SKPath Silhouette(ItemSlot slot) => slot switch
+    public static SKPath Silhouette(EquipmentType slot) => slot switch
     {
-        ItemSlot.Weapon => RifleShape(),
-        ItemSlot.Helmet => Shapes.Union(HelmetDome(), Shapes.RoundRect(-48f, 2f, 96f, 15f, 7f)),
-        ItemSlot.Belt => BeltShape(),
-        ItemSlot.Armor => Shapes.RoundedThrough(
+        EquipmentType.Weapon => RifleShape(),
+        EquipmentType.Helmet => Shapes.Union(HelmetDome(), Shapes.RoundRect(-48f, 2f, 96f, 15f, 7f)),
+        EquipmentType.Belt => BeltShape(),
+        EquipmentType.Armor => Shapes.RoundedThrough(
         [
             new(-20f, -44f), new(0f, -30f), new(20f, -44f), new(42f, -30f), new(36f, -6f), new(30f, -6f),
             new(30f, 44f), new(-30f, 44f), new(-30f, -6f), new(-36f, -6f), new(-42f, -30f),
         ], 5f),
-        ItemSlot.Boots => Shapes.RoundedThrough([new(-24f, -44f), new(12f, -44f), new(12f, 4f), new(40f, 14f), new(44f, 40f), new(-26f, 40f)], 7f),
+        EquipmentType.Boots => Shapes.RoundedThrough([new(-24f, -44f), new(12f, -44f), new(12f, 4f), new(40f, 14f), new(44f, 40f), new(-26f, 40f)], 7f),
         _ => DroneShape(),
     };
 
@@ -77,7 +78,7 @@ internal static class ItemArt
         return p;
     }
 
-    public static void Placeholder(SKCanvas c, ItemSlot slot)
+    public static void Placeholder(SKCanvas c, EquipmentType slot)
     {
         c.Save();
         c.Translate(C, C);
@@ -89,7 +90,7 @@ internal static class ItemArt
     }
 
     /// <summary>A blueprint: a sheet of grid paper with the slot drawn on it in white lines.</summary>
-    public static void Blueprint(SKCanvas c, ItemSlot slot)
+    public static void Blueprint(SKCanvas c, EquipmentType slot)
     {
         c.Save();
         c.RotateDegrees(-6f, C, C);
@@ -129,7 +130,7 @@ internal static class ItemArt
         c.Restore();
     }
 
-    public static void Item(SKCanvas c, ItemSlot slot, ItemTheme theme)
+    public static void Item(SKCanvas c, EquipmentType slot, ItemTheme theme)
     {
         var s = SchemeOf(theme);
         c.Save();
@@ -137,11 +138,11 @@ internal static class ItemArt
         c.Scale(1.1f);
         switch (slot)
         {
-            case ItemSlot.Weapon: Weapon(c, theme, s); break;
-            case ItemSlot.Helmet: Helmet(c, theme, s); break;
-            case ItemSlot.Belt: Belt(c, theme, s); break;
-            case ItemSlot.Armor: Armor(c, theme, s); break;
-            case ItemSlot.Boots: Boots(c, theme, s); break;
+            case EquipmentType.Weapon: Weapon(c, theme, s); break;
+            case EquipmentType.Helmet: Helmet(c, theme, s); break;
+            case EquipmentType.Belt: Belt(c, theme, s); break;
+            case EquipmentType.Armor: Armor(c, theme, s); break;
+            case EquipmentType.Boots: Boots(c, theme, s); break;
             default: Drone(c, theme, s); break;
         }
         c.Restore();
@@ -405,7 +406,7 @@ internal static class ItemArt
 
     private static void Armor(SKCanvas c, ItemTheme theme, Scheme s)
     {
-        using var vest = Silhouette(ItemSlot.Armor);
+        using var vest = Silhouette(EquipmentType.Armor);
         Dressed(c, vest, theme, s);
         using var seam = Ink.StrokePaint(Ink.Alpha(Palette.Ink, 0.6f), 3f);
         c.DrawLine(0f, -28f, 0f, 42f, seam);
@@ -442,7 +443,7 @@ internal static class ItemArt
 
     private static void Boots(SKCanvas c, ItemTheme theme, Scheme s)
     {
-        using var boot = Silhouette(ItemSlot.Boots);
+        using var boot = Silhouette(EquipmentType.Boots);
         Dressed(c, boot, theme, s);
         using var sole = Shapes.RoundRect(-28f, 32f, 74f, 12f, 5f);
         Ink.Body(c, sole, Palette.Night2, 3.5f);

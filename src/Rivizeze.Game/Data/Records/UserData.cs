@@ -54,6 +54,7 @@ public class UserData
     /// <summary>Spends diamonds when there are enough (the whole balance may go) and reports the spend.</summary>
     public bool TrySpendHardCurrency(int amount)
     {
+        if (IsNegativeSpend(amount, "diamonds")) return false;
         if (HardCurrency < amount) return false;
         HardCurrency -= amount;
         Analytics.OnItemTransaction(new ItemTransaction(ItemTransactionDirection.Out, DiamondItemName,
@@ -64,10 +65,19 @@ public class UserData
     /// <summary>Spends coins when there are enough (the whole balance may go) and reports the spend.</summary>
     public bool TrySpendSoftCurrency(int amount)
     {
+        if (IsNegativeSpend(amount, "coins")) return false;
         if (SoftCurrency < amount) return false;
         SoftCurrency -= amount;
         Analytics.OnItemTransaction(new ItemTransaction(ItemTransactionDirection.Out, CoinItemName,
             ItemTransactionKind.SoftCurrency, amount, Balance: SoftCurrency));
+        return true;
+    }
+
+    // Taking away a negative amount would add currency.
+    private static bool IsNegativeSpend(int amount, string currency)
+    {
+        if (amount >= 0) return false;
+        Log.Warning($"Cannot spend {amount} {currency}: a spend is never negative.");
         return true;
     }
 

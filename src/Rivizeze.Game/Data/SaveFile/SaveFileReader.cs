@@ -25,6 +25,7 @@ internal sealed class SaveFileReader
     private SaveFileReader(Action<string>? warn) => _warn = warn ?? Log.Warning;
 
     /// <summary>Reads a whole save file; throws <see cref="SaveFileException"/> when it cannot be read as a whole.</summary>
+    /// <param name="bytes">The file's whole content.</param>
     /// <param name="warn">Where the warnings about values that were repaired go (the log when none is given).</param>
     public static UserData Read(byte[] bytes, Action<string>? warn = null)
     {
