@@ -27,7 +27,9 @@ internal sealed class BoardBench : IDisposable
 
     public BoardBench(int seed)
     {
-        Host = new HeadlessHost(seed: seed);
+        Host = new HeadlessHost(seed: seed, memoryOnly: true);
+        // The game writes its log to a file, not the console: console writes are not part of a frame here.
+        Log.ConsoleEnabled = false;
         StageSeams.Reset();
         BoardSeams.Reset();
         StageSeams.Sound = Sound;

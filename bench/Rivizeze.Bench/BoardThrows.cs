@@ -30,6 +30,8 @@ public static class BoardThrows
         var hits = new List<int>(count);
         var perBoard = Enumerable.Range(0, boards).Select(_ => new List<(float Seconds, int Hits)>()).ToArray();
         int stalls = 0, escapes = 0, unfinished = 0;
+        float fastest = 0f;
+        var speedScratch = new List<Ball>();
         var escapeNotes = new List<string>();
         var kinds = Enum.GetValues<BallKey>();
 
@@ -47,6 +49,9 @@ public static class BoardThrows
                 bench.Host.Step(FrameTime);
                 frames++;
                 var p = ball.Transform.Position;
+                speedScratch.Clear();
+                foreach (var b in (ball.Transform.Parent?.GameObject ?? ball.GameObject).GetComponentsInChildren<Ball>(false, speedScratch))
+                    if (b.Active && b.myRigidbody is { } body) fastest = MathF.Max(fastest, body.Velocity.Length());
                 if (!escaped && ball.Active && (MathF.Abs(p.X) > FieldHalfWidth || p.Y > FieldTop))
                 {
                     escaped = true;
@@ -75,6 +80,7 @@ public static class BoardThrows
         Console.WriteLine($"peg hits per throw: mean {hits.Average():0.0}, median {Percentile(hits.Select(h => (float)h).ToList(), 0.5):0}");
         Console.WriteLine($"throws ending by stall (nearly still for 3 s): {stalls}; not over after {MaxSeconds:0} s: {unfinished}");
         Console.WriteLine($"balls that left the field other than through the exit: {escapes}");
+        Console.WriteLine($"fastest ball seen at the end of a frame: {fastest:0.0} units/s");
         foreach (var note in escapeNotes.Take(10)) Console.WriteLine("  " + note);
         for (int b = 0; b < boards; b++)
         {

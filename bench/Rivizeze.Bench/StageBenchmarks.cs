@@ -76,6 +76,23 @@ public class StageBenchmarks
         hero.SetHealth(hero.MaxHealth);
     }
 
+    /// <summary>Plays one stage turn like <see cref="Turn"/> and gives the bytes each of its frames allocated.</summary>
+    public List<long> TurnFrameBytes()
+    {
+        var bytes = new List<long>(512);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var turn = _stage.Play();
+        bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        while (!turn.IsCompleted)
+        {
+            before = GC.GetAllocatedBytesForCurrentThread();
+            _host.Step();
+            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        turn.GetAwaiter().GetResult();
+        return bytes;
+    }
+
     /// <summary>Plays one stage turn to its end, frame by frame.</summary>
     [Benchmark]
     public int Turn()
@@ -91,3 +108,4 @@ public class StageBenchmarks
         return frames;
     }
 }
+

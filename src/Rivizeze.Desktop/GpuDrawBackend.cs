@@ -5,58 +5,54 @@ using Xna = Microsoft.Xna.Framework;
 
 namespace Rivizeze.Desktop;
 
-/// <summary>Draws the engine's triangles with MonoGame: batched by texture, premultiplied alpha.</summary>
+/// <summary>
+/// Draws the engine's triangles with MonoGame: batched by texture, premultiplied alpha. Textures are
+/// uploaded when first drawn, and afterwards only the block that changed (a new glyph in the atlas), from
+/// one reused buffer.
+/// </summary>
 internal sealed class GpuDrawBackend : Engine.IDrawBackend, IDisposable
 {
-    private readonly GraphicsDevice _device;
-    private readonly BasicEffect _effect;
+    private readonly IGpu _gpu;
     private readonly ConditionalWeakTable<Engine.Texture2D, GpuTexture> _textures = new();
     private VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[4096];
     private short[] _indices = new short[6144];
+    private byte[] _upload = new byte[64 * 1024];
     private int _vertexCount, _indexCount;
     private Engine.Texture2D? _batchTexture;
 
     private sealed class GpuTexture
     {
-        public Texture2D? Texture;
+        public object? Texture;
+        public int Width, Height;
         public int Version = -1;
     }
 
-    public GpuDrawBackend(GraphicsDevice device)
-    {
-        _device = device;
-        _effect = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true, LightingEnabled = false };
-    }
+    public GpuDrawBackend(GraphicsDevice device) : this(new MonoGameGpu(device)) { }
+
+    internal GpuDrawBackend(IGpu gpu) => _gpu = gpu;
 
     public int DrawCallsThisFrame { get; private set; }
 
-    public void BeginFrame() => DrawCallsThisFrame = 0;
+    /// <summary>Bytes of texture data sent this frame.</summary>
+    public long UploadedBytesThisFrame { get; private set; }
+
+    public void BeginFrame()
+    {
+        DrawCallsThisFrame = 0;
+        UploadedBytesThisFrame = 0;
+    }
 
     public void BeginWorld(Engine.Camera camera)
     {
         var c = camera.Transform.Position;
         float w = camera.ViewWidth, h = camera.ViewHeight;
-        _effect.World = Xna.Matrix.Identity;
-        _effect.View = Xna.Matrix.Identity;
-        _effect.Projection = Xna.Matrix.CreateOrthographicOffCenter(c.X - w / 2, c.X + w / 2, c.Y - h / 2, c.Y + h / 2, -1000f, 1000f);
-        PrepareState();
+        _gpu.BeginPass(Xna.Matrix.CreateOrthographicOffCenter(c.X - w / 2, c.X + w / 2, c.Y - h / 2, c.Y + h / 2, -1000f, 1000f));
     }
 
     public void BeginScreen()
     {
-        var vp = _device.Viewport;
-        _effect.World = Xna.Matrix.Identity;
-        _effect.View = Xna.Matrix.Identity;
-        _effect.Projection = Xna.Matrix.CreateOrthographicOffCenter(0, vp.Width, 0, vp.Height, -1000f, 1000f);
-        PrepareState();
-    }
-
-    private void PrepareState()
-    {
-        _device.BlendState = BlendState.AlphaBlend;
-        _device.DepthStencilState = DepthStencilState.None;
-        _device.RasterizerState = RasterizerState.CullNone;
-        _device.SamplerStates[0] = SamplerState.LinearClamp;
+        var (width, height) = _gpu.ViewportSize;
+        _gpu.BeginPass(Xna.Matrix.CreateOrthographicOffCenter(0, width, 0, height, -1000f, 1000f));
     }
 
     public void DrawTriangles(Engine.Texture2D texture, ReadOnlySpan<Engine.DrawVertex> vertices, ReadOnlySpan<ushort> indices)
@@ -84,39 +80,51 @@ internal sealed class GpuDrawBackend : Engine.IDrawBackend, IDisposable
     private void Flush()
     {
         if (_indexCount == 0 || _batchTexture is null) { _vertexCount = _indexCount = 0; return; }
-        _effect.Texture = Upload(_batchTexture);
-        foreach (var pass in _effect.CurrentTechnique.Passes)
-        {
-            pass.Apply();
-            _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, _vertexCount, _indices, 0, _indexCount / 3);
-        }
+        _gpu.DrawIndexed(Upload(_batchTexture), _vertices, _vertexCount, _indices, _indexCount / 3);
         DrawCallsThisFrame++;
         _vertexCount = _indexCount = 0;
     }
 
-    private Texture2D Upload(Engine.Texture2D texture)
+    private object Upload(Engine.Texture2D texture)
     {
         var gpu = _textures.GetOrCreateValue(texture);
         if (gpu.Texture is not null && gpu.Version == texture.Version) return gpu.Texture;
-        if (gpu.Texture is null || gpu.Texture.Width != texture.Width || gpu.Texture.Height != texture.Height)
+        var changed = texture.TakeChangedRegion();
+        if (gpu.Texture is null || gpu.Width != texture.Width || gpu.Height != texture.Height)
         {
-            gpu.Texture?.Dispose();
-            gpu.Texture = new Texture2D(_device, texture.Width, texture.Height, false, SurfaceFormat.Color);
+            if (gpu.Texture is not null) _gpu.DisposeTexture(gpu.Texture);
+            gpu.Texture = _gpu.CreateTexture(texture.Width, texture.Height);
+            gpu.Width = texture.Width;
+            gpu.Height = texture.Height;
+            changed = (0, 0, texture.Width, texture.Height);
         }
-        var src = texture.Pixels;
-        var premultiplied = new byte[src.Length];
-        for (int i = 0; i < src.Length; i += 4)
-        {
-            int a = src[i + 3];
-            premultiplied[i] = (byte)((src[i] * a + 127) / 255);
-            premultiplied[i + 1] = (byte)((src[i + 1] * a + 127) / 255);
-            premultiplied[i + 2] = (byte)((src[i + 2] * a + 127) / 255);
-            premultiplied[i + 3] = (byte)a;
-        }
-        gpu.Texture.SetData(premultiplied);
+        if (changed.Width > 0 && changed.Height > 0) UploadBlock(gpu.Texture, texture, changed.X, changed.Y, changed.Width, changed.Height);
         gpu.Version = texture.Version;
         return gpu.Texture;
     }
 
-    public void Dispose() => _effect.Dispose();
+    private void UploadBlock(object target, Engine.Texture2D texture, int x, int y, int width, int height)
+    {
+        int count = width * height * 4;
+        if (_upload.Length < count) _upload = new byte[Math.Max(count, _upload.Length * 2)];
+        var src = texture.Pixels;
+        var dst = _upload;
+        int d = 0;
+        for (int row = 0; row < height; row++)
+        {
+            int s = ((y + row) * texture.Width + x) * 4;
+            for (int end = s + width * 4; s < end; s += 4, d += 4)
+            {
+                int a = src[s + 3];
+                dst[d] = (byte)((src[s] * a + 127) / 255);
+                dst[d + 1] = (byte)((src[s + 1] * a + 127) / 255);
+                dst[d + 2] = (byte)((src[s + 2] * a + 127) / 255);
+                dst[d + 3] = (byte)a;
+            }
+        }
+        _gpu.SetTextureData(target, new Xna.Rectangle(x, y, width, height), dst, count);
+        UploadedBytesThisFrame += count;
+    }
+
+    public void Dispose() => (_gpu as IDisposable)?.Dispose();
 }

@@ -23,7 +23,7 @@ public sealed class AddToPoolOnExit : StateBehaviour
 
     private static void Return(Animator animator) => animator.GetComponent<IAddToPool>()?.AddToPool();
 
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    [AsyncMethodBuilder(typeof(RoutineMethodBuilder))]
     private async ValueTask ReturnLater(Animator animator)
     {
         await AsyncHelper.WaitFrame(delayFrame);

@@ -14,7 +14,7 @@ public static class AsyncHelper
     /// nothing remains, or once <paramref name="workCondition"/> returns false (tested after each frame
     /// while time remains).
     /// </summary>
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    [AsyncMethodBuilder(typeof(RoutineMethodBuilder))]
     public static async ValueTask WaitForSeconds(float seconds, Func<bool>? workCondition = null)
     {
         float remaining = seconds;
@@ -29,7 +29,7 @@ public static class AsyncHelper
     }
 
     /// <summary>Ends when the frame counter reaches its value at the call plus <paramref name="count"/>; at once when the count is not positive.</summary>
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    [AsyncMethodBuilder(typeof(RoutineMethodBuilder))]
     public static async ValueTask WaitFrame(int count)
     {
         if (count <= 0) return;
@@ -38,7 +38,7 @@ public static class AsyncHelper
     }
 
     /// <summary>Waits <paramref name="seconds"/> of wall-clock time (whole milliseconds, truncated), ignoring the time scale.</summary>
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    [AsyncMethodBuilder(typeof(RoutineMethodBuilder))]
     public static async ValueTask DelayForSeconds(float seconds)
     {
         // A negative or non-finite delay would make a timer throw; it simply does not wait.
@@ -53,7 +53,7 @@ public static class AsyncHelper
     /// starting with 0 and always ending with the full <paramref name="seconds"/>, also when
     /// <paramref name="workCondition"/> stopped it early.
     /// </summary>
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    [AsyncMethodBuilder(typeof(RoutineMethodBuilder))]
     public static async ValueTask DoForSeconds(float seconds, Action<float>? function, Func<bool>? workCondition = null)
     {
         float elapsed = 0f;
@@ -74,14 +74,14 @@ public static class AsyncHelper
     }
 
     /// <summary>Tests at once, then after every frame, until <paramref name="condition"/> holds.</summary>
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    [AsyncMethodBuilder(typeof(RoutineMethodBuilder))]
     public static async ValueTask WaitUntil(Func<bool> condition)
     {
         while (!condition()) await Routine.NextFrame();
     }
 
     /// <summary>Tests at once, then after every frame, until <paramref name="condition"/> no longer holds.</summary>
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    [AsyncMethodBuilder(typeof(RoutineMethodBuilder))]
     public static async ValueTask WaitWhile(Func<bool> condition)
     {
         while (condition()) await Routine.NextFrame();

@@ -12,15 +12,23 @@ public static class NumberExtensions
     /// </summary>
     public static string ToMinimalString(this int n)
     {
-        var culture = CultureInfo.CurrentCulture;
-        if (n < 1_000 || n > 999_999_999) return n.ToString(culture);
-        if (n < 10_000) return Short(n / 1_000f, 2, "k", culture);
-        if (n < 100_000) return Short(n / 1_000f, 1, "k", culture);
-        if (n < 1_000_000) return Short(n / 1_000f, 0, "k", culture);
-        return Short(n / 1_000_000f, 0, "m", culture);
+        Span<char> text = stackalloc char[32];
+        return new string(text[..n.FormatMinimal(text)]);
     }
 
-    private static string Short(float value, int decimals, string suffix, CultureInfo culture)
+    /// <summary>Writes the text of <see cref="ToMinimalString"/> into <paramref name="destination"/> (32 characters are enough) and returns its length.</summary>
+    public static int FormatMinimal(this int n, Span<char> destination)
+    {
+        var culture = CultureInfo.CurrentCulture;
+        int written;
+        if (n < 1_000 || n > 999_999_999) { n.TryFormat(destination, out written, default, culture); return written; }
+        if (n < 10_000) return Short(n / 1_000f, 2, 'k', culture, destination);
+        if (n < 100_000) return Short(n / 1_000f, 1, 'k', culture, destination);
+        if (n < 1_000_000) return Short(n / 1_000f, 0, 'k', culture, destination);
+        return Short(n / 1_000_000f, 0, 'm', culture, destination);
+    }
+
+    private static int Short(float value, int decimals, char suffix, CultureInfo culture, Span<char> destination)
     {
         // Round the quotient exactly as single precision holds it: 1035 / 1000 is 1.03499997 in single
         // precision, so it reads "1.03k". Scaling by a power of ten first (as float rounding does) would
@@ -29,7 +37,9 @@ public static class NumberExtensions
         decimal exact = (decimal)(double)value;
         decimal rounded = Math.Round(exact, decimals, MidpointRounding.AwayFromZero);
         string format = decimals switch { 0 => "0", 1 => "0.#", _ => "0.##" };
-        return rounded.ToString(format, culture) + suffix;
+        rounded.TryFormat(destination, out int written, format, culture);
+        destination[written] = suffix;
+        return written + 1;
     }
 
     /// <summary>n ≠ 0.</summary>

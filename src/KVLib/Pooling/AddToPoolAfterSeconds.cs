@@ -8,7 +8,7 @@ public sealed class AddToPoolAfterSeconds : Component
 
     protected override void OnEnable() => ReturnLater(++_activation).Forget();
 
-    [System.Runtime.CompilerServices.AsyncMethodBuilder(typeof(System.Runtime.CompilerServices.PoolingAsyncValueTaskMethodBuilder))]
+    [System.Runtime.CompilerServices.AsyncMethodBuilder(typeof(RoutineMethodBuilder))]
 
     private async ValueTask ReturnLater(int activation)
     {

@@ -121,7 +121,7 @@ public sealed class ObjectPooler : Singleton<ObjectPooler>
     public static void AddToPool<T>(T poolObject, float time) where T : PoolingBehavior
         => AddToPoolLater(poolObject, time).Forget();
 
-    [System.Runtime.CompilerServices.AsyncMethodBuilder(typeof(System.Runtime.CompilerServices.PoolingAsyncValueTaskMethodBuilder))]
+    [System.Runtime.CompilerServices.AsyncMethodBuilder(typeof(RoutineMethodBuilder))]
     private static async ValueTask AddToPoolLater<T>(T poolObject, float time) where T : PoolingBehavior
     {
         await AsyncHelper.WaitForSeconds(time);

@@ -7,7 +7,7 @@ namespace Rivizeze.Engine;
 /// no longer be written (a full disk, a folder gone read-only) the sink stops, says so once through
 /// <see cref="Failed"/>, and never lets the trouble reach the game.
 /// </summary>
-public sealed class FileLogSink : ILogSink, IDisposable
+public sealed class FileLogSink : ISpanLogSink, IDisposable
 {
     private readonly StreamWriter _writer;
     private bool _failed;
@@ -50,19 +50,23 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public bool HasFailed => _failed;
 
-    public void Write(in LogEntry entry)
+    public void Write(in LogEntry entry) => Write(entry.Level, entry.Message, entry.Time);
+
+    public void Write(LogLevel level, ReadOnlySpan<char> message, DateTime time)
     {
+        Span<char> stamp = stackalloc char[32];
+        time.TryFormat(stamp, out int n, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
         string? failure = null;
         lock (_writer)
         {
             if (_failed) return;
             try
             {
-                _writer.Write(entry.Time.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture));
+                _writer.Write(stamp[..n]);
                 _writer.Write(" [");
-                _writer.Write(entry.Level.ToString());
+                _writer.Write(level switch { LogLevel.Info => "Info", LogLevel.Warning => "Warning", _ => "Error" });
                 _writer.Write("] ");
-                _writer.WriteLine(Log.OneLine(entry.Message));
+                Log.WriteOneLine(_writer, message);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {

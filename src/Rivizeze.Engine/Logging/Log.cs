@@ -16,32 +16,50 @@ public static class Log
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
-    /// <summary>Logs an exception as an error line with its type, message and stack.</summary>
-    public static void Exception(Exception e, string? context = null)
-        => Write(LogLevel.Error, context is null ? e.ToString() : context + ": " + e);
+    // Interpolated lines are formatted into a reused buffer; see LogLineHandler.
+    public static void Info(ref LogLineHandler message) => Write(LogLevel.Info, ref message);
+    public static void Warning(ref LogLineHandler message) => Write(LogLevel.Warning, ref message);
+    public static void Error(ref LogLineHandler message) => Write(LogLevel.Error, ref message);
 
-    /// <summary>Console lines fail quietly: a closed terminal must not stop the game.</summary>
-    private static void ToConsole(TextWriter writer, string text)
+    private static void Write(LogLevel level, ref LogLineHandler message)
     {
-        try { writer.WriteLine(text); }
-        catch (IOException) { }
+        try { Write(level, message.Text); }
+        finally { message.Release(); }
     }
 
-    public static void Write(LogLevel level, string message)
+    /// <summary>
+    /// Writes a line given as characters: the console and the file take it as it is, and a string is made
+    /// only when a destination keeps lines (a capture).
+    /// </summary>
+    public static void Write(LogLevel level, ReadOnlySpan<char> message) => Write(level, message, null);
+
+    public static void Write(LogLevel level, string message) => Write(level, (message ?? string.Empty).AsSpan(), message ?? string.Empty);
+
+    private static void Write(LogLevel level, ReadOnlySpan<char> message, string? text)
     {
-        var entry = new LogEntry(level, message ?? string.Empty, DateTime.Now);
+        var time = Now();
         if (ConsoleEnabled && level >= ConsoleLevel)
         {
-            var text = level switch { LogLevel.Info => "Info: ", LogLevel.Warning => "Warning: ", _ => "Error: " } + OneLine(entry.Message);
             lock (Lock)
             {
-                ToConsole(level == LogLevel.Info ? Console.Out : Console.Error, text);
+                // Console lines fail quietly: a closed terminal must not stop the game.
+                try
+                {
+                    var writer = level == LogLevel.Info ? Console.Out : Console.Error;
+                    writer.Write(Prefix(level));
+                    WriteOneLine(writer, message);
+                }
+                catch (IOException) { }
             }
         }
         var sinks = Volatile.Read(ref _sinks);
         foreach (var sink in sinks)
         {
-            try { sink.Write(entry); }
+            try
+            {
+                if (sink is ISpanLogSink spans) spans.Write(level, message, time);
+                else sink.Write(new LogEntry(level, text ??= message.ToString(), time));
+            }
             catch (IOException) { }
         }
     }
@@ -55,6 +73,46 @@ public static class Log
         if (message.AsSpan().IndexOfAny('\r', '\n') < 0) return message;
         return message.Replace("\r\n", "\n").Replace('\r', '\n').Replace("\n", " | ");
     }
+
+    /// <summary>Writes <paramref name="message"/> and a line end, its own line breaks folded as <see cref="OneLine"/> does, without making a string.</summary>
+    public static void WriteOneLine(TextWriter writer, ReadOnlySpan<char> message)
+    {
+        while (true)
+        {
+            int cut = message.IndexOfAny('\r', '\n');
+            if (cut < 0) break;
+            writer.Write(message[..cut]);
+            writer.Write(" | ");
+            int skip = message[cut] == '\r' && cut + 1 < message.Length && message[cut + 1] == '\n' ? 2 : 1;
+            message = message[(cut + skip)..];
+        }
+        writer.WriteLine(message);
+    }
+
+    private static long _offsetCheckedTicks = long.MinValue;
+    private static TimeSpan _localOffset;
+
+    /// <summary>
+    /// Local time of a line. The local offset is looked up at most once a minute: looking it up allocates
+    /// on some systems, and a line written every hit must not.
+    /// </summary>
+    private static DateTime Now()
+    {
+        var utc = DateTime.UtcNow;
+        long checkedAt = Volatile.Read(ref _offsetCheckedTicks);
+        if (utc.Ticks - checkedAt >= TimeSpan.TicksPerMinute || utc.Ticks < checkedAt)
+        {
+            _localOffset = TimeZoneInfo.Local.GetUtcOffset(utc);
+            Volatile.Write(ref _offsetCheckedTicks, utc.Ticks);
+        }
+        return new DateTime(utc.Ticks + _localOffset.Ticks, DateTimeKind.Local);
+    }
+
+    private static string Prefix(LogLevel level) => level switch { LogLevel.Info => "Info: ", LogLevel.Warning => "Warning: ", _ => "Error: " };
+
+    /// <summary>Logs an exception as an error line with its type, message and stack.</summary>
+    public static void Exception(Exception e, string? context = null)
+        => Write(LogLevel.Error, context is null ? e.ToString() : context + ": " + e);
 
     /// <summary>Starts collecting lines; dispose the capture to stop.</summary>
     public static LogCapture Capture()

@@ -13,6 +13,20 @@ public static class Physics2D
         set => PhysicsWorld.Current.Gravity = value;
     }
 
+    /// <inheritdoc cref="PhysicsWorld.SubSteps"/>
+    public static int SubSteps
+    {
+        get => PhysicsWorld.Current.SubSteps;
+        set => PhysicsWorld.Current.SubSteps = value;
+    }
+
+    /// <inheritdoc cref="PhysicsWorld.ContinuousCollision"/>
+    public static bool ContinuousCollision
+    {
+        get => PhysicsWorld.Current.ContinuousCollision;
+        set => PhysicsWorld.Current.ContinuousCollision = value;
+    }
+
     /// <inheritdoc cref="PhysicsWorld.QueriesHitTriggers"/>
     public static bool QueriesHitTriggers
     {

@@ -104,7 +104,6 @@ public sealed partial class PhysicsWorld
             if (shape is null) return;
             fixture = new Fixture(shape) { Tag = collider };
         }
-        fixture.IsSensor = collider.IsTrigger;
         link.Body.Add(fixture);
         collider._fixture = fixture;
         collider._appliedLayer = -1;

@@ -1,3 +1,4 @@
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 
 namespace Rivizeze.Engine;
@@ -8,6 +9,11 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<long, ContactPair> _pairs = new(256);
     private readonly Stack<ContactPair> _pairPool = new(64);
     private List<ContactPair> _dirty = new(64), _delivering = new(64);
+
+    private static void OnPreSolve(Contact contact, ref Manifold oldManifold)
+    {
+        if (contact.FixtureA.Tag is Collider2D { IsTrigger: true } || contact.FixtureB.Tag is Collider2D { IsTrigger: true }) contact.Enabled = false;
+    }
 
     private bool OnBeginContact(Contact contact)
     {
@@ -20,7 +26,7 @@ public sealed partial class PhysicsWorld
         if (pair.Touching == 1 && !pair.Reported && !pair.Entered)
         {
             pair.Entered = true;
-            pair.IsTrigger = fa.IsSensor || fb.IsSensor;
+            pair.IsTrigger = ca.IsTrigger || cb.IsTrigger;
             if (!pair.IsTrigger)
             {
                 contact.GetWorldManifold(out var normal, out var points);

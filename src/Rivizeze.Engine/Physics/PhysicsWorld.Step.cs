@@ -7,6 +7,22 @@ namespace Rivizeze.Engine;
 // MovePosition sweeps before it, and their undoing after it.
 public sealed partial class PhysicsWorld
 {
+    /// <summary>Frozen axes stay still between the passes of a step too.</summary>
+    private void ApplyFreezes()
+    {
+        for (int i = 0; i < _links.Count; i++)
+        {
+            var link = _links[i];
+            if (link.Rigidbody is not { } rb || !(rb.FreezePositionX || rb.FreezePositionY)) continue;
+            var body = link.Body;
+            if (body.BodyType != BodyType.Dynamic) continue;
+            var v = body.LinearVelocity;
+            if (rb.FreezePositionX) v.X = 0f;
+            if (rb.FreezePositionY) v.Y = 0f;
+            body.LinearVelocity = v;
+        }
+    }
+
     private void PrepareBodies(float dt)
     {
         for (int i = 0; i < _links.Count; i++)

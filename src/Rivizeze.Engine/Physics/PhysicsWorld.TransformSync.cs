@@ -50,7 +50,6 @@ public sealed partial class PhysicsWorld
         if (collider._fixture is not { } fixture) return;
         RefreshFilter(collider, fixture);
         RefreshMaterial(collider, fixture);
-        if (fixture.IsSensor != collider.IsTrigger) fixture.IsSensor = collider.IsTrigger;
     }
 
     private void FollowTransform(BodyLink link)

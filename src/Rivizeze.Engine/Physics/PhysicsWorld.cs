@@ -1,3 +1,4 @@
+using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -32,6 +33,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IComponentObserver
         _world = new AetherWorld(new AVector2(0f, -9.81f));
         _world.ContactManager.BeginContact = OnBeginContact;
         _world.ContactManager.EndContact = OnEndContact;
+        // A trigger is an ordinary fixture whose contacts never push: the library's sensor test builds
+        // new arrays on every step a sensor overlaps anything, its contact manifold does not.
+        _world.ContactManager.PreSolve = OnPreSolve;
         Array.Fill(_layerMasks, uint.MaxValue);
         _overlapCallback = OnOverlapFixture;
         _rayCallback = OnRayFixture;
@@ -51,6 +55,25 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IComponentObserver
         s_latest = world;
         return world;
     }
+
+    private int _subSteps = 1;
+
+    /// <summary>
+    /// Solver passes a fixed step is split into (1 to 16; 1 by default). Forces last the whole step, moves
+    /// made by code spread over it, and contacts from every pass are handed on after the step.
+    /// </summary>
+    public int SubSteps
+    {
+        get => _subSteps;
+        set => _subSteps = value is >= 1 and <= 16 ? value : throw new ArgumentOutOfRangeException(nameof(SubSteps), value, "Between 1 and 16 passes a step.");
+    }
+
+    /// <summary>
+    /// Whether a moving body is swept between its poses so it cannot pass through a static one in a step
+    /// (on by default). The physics library's sweep allocates; a world whose bodies move less than the
+    /// thinnest shape in one pass can turn it off.
+    /// </summary>
+    public bool ContinuousCollision { get; set; } = true;
 
     /// <summary>Acceleration applied to every dynamic body, scaled by its gravity scale; (0, -9.81) by default.</summary>
     public Vector2 Gravity
@@ -110,7 +133,28 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IComponentObserver
         FlushPending();
         SyncTransforms();
         PrepareBodies(deltaTime);
-        _world.Step(deltaTime);
+        // The library keeps this switch for all worlds; there is one world at a time.
+        Settings.ContinuousPhysics = ContinuousCollision;
+        if (_subSteps == 1) _world.Step(deltaTime);
+        else
+        {
+            var iterations = new SolverIterations
+            {
+                VelocityIterations = Settings.VelocityIterations,
+                PositionIterations = Settings.PositionIterations,
+                TOIVelocityIterations = Settings.TOIVelocityIterations,
+                TOIPositionIterations = Settings.TOIPositionIterations,
+                // Forces applied for this step act in every pass and are cleared after the last.
+                AutoClearForces = false,
+            };
+            float h = deltaTime / _subSteps;
+            for (int i = 0; i < _subSteps; i++)
+            {
+                if (i > 0) ApplyFreezes();
+                _world.Step(h, ref iterations);
+            }
+            _world.ClearForces();
+        }
         FinishBodies();
     }
 }

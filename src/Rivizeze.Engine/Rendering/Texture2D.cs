@@ -27,8 +27,37 @@ public sealed class Texture2D
     /// <summary>Grows every time the pixels are marked changed.</summary>
     public int Version { get; private set; }
 
+    // The part written since the host last uploaded (x0, y0, x1, y1; empty when x1 <= x0).
+    private int _dirtyX0, _dirtyY0, _dirtyX1, _dirtyY1;
+
     /// <summary>Call after writing to <see cref="Pixels"/> so the host uploads them again.</summary>
-    public void MarkChanged() => Version++;
+    public void MarkChanged() => MarkChanged(0, 0, Width, Height);
+
+    /// <summary>Call after writing a block of <see cref="Pixels"/>: the host uploads only the changed part.</summary>
+    public void MarkChanged(int x, int y, int width, int height)
+    {
+        int x0 = Math.Clamp(x, 0, Width), y0 = Math.Clamp(y, 0, Height);
+        int x1 = Math.Clamp(x + width, 0, Width), y1 = Math.Clamp(y + height, 0, Height);
+        if (x1 <= x0 || y1 <= y0) return;
+        if (_dirtyX1 <= _dirtyX0) (_dirtyX0, _dirtyY0, _dirtyX1, _dirtyY1) = (x0, y0, x1, y1);
+        else
+        {
+            _dirtyX0 = Math.Min(_dirtyX0, x0); _dirtyY0 = Math.Min(_dirtyY0, y0);
+            _dirtyX1 = Math.Max(_dirtyX1, x1); _dirtyY1 = Math.Max(_dirtyY1, y1);
+        }
+        Version++;
+    }
+
+    /// <summary>
+    /// For the host: the block changed since its last call (x, y, width, height; all zero when nothing did),
+    /// which it then uploads; the block starts empty again.
+    /// </summary>
+    public (int X, int Y, int Width, int Height) TakeChangedRegion()
+    {
+        var region = _dirtyX1 <= _dirtyX0 ? default : (_dirtyX0, _dirtyY0, _dirtyX1 - _dirtyX0, _dirtyY1 - _dirtyY0);
+        _dirtyX0 = _dirtyY0 = _dirtyX1 = _dirtyY1 = 0;
+        return region;
+    }
 
     private static Texture2D? _white;
 

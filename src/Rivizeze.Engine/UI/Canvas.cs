@@ -9,7 +9,9 @@ namespace Rivizeze.Engine;
 /// <remarks>
 /// Every frame the canvas lays out its elements (layout groups first, then rects), before pointer events
 /// are handled and again before it draws, so changes made anywhere in the frame show in the same frame.
-/// Elements draw parent first and then children in sibling order: later siblings are on top.
+/// Elements draw parent first and then children in sibling order: later siblings are on top. The canvas
+/// keeps its mesh and hands the same batches to the host each frame; it makes the mesh again only when
+/// something in it changed (a graphic's settings, text, colour, rect or placement, or what is shown).
 /// </remarks>
 public sealed class Canvas : Renderer, IScreenDrawer
 {
@@ -149,27 +151,57 @@ public sealed class Canvas : Renderer, IScreenDrawer
         }
     }
 
+    /// <summary>Times the canvas's mesh was made again: a canvas in which nothing changes keeps its mesh.</summary>
+    public int MeshBuilds => _mesh.Builds;
+
+    // The graphics of the kept mesh, in the order they emitted.
+    private readonly List<Graphic> _meshGraphics = new();
+    private bool _meshKept;
+    private int _checked;
+
     private void DrawElements(IDrawBackend backend)
     {
-        _mesh.Begin(backend, PixelScale);
-        try { DrawNode(RectTransform, 1f, false, default); }
-        finally { _mesh.End(); }
+        float pixelScale = UIMeshBuilder.UsableScale(PixelScale);
+        _checked = 0;
+        if (!_meshKept || _mesh.PixelScale != pixelScale || !Walk(RectTransform, 1f, false, default, build: false) || _checked != _meshGraphics.Count)
+        {
+            _meshGraphics.Clear();
+            _meshKept = false;
+            _mesh.Begin(pixelScale);
+            try { Walk(RectTransform, 1f, false, default, build: true); }
+            finally { _mesh.End(); }
+            _meshKept = true;
+        }
+        _mesh.Submit(backend);
     }
 
-    private void DrawNode(RectTransform node, float alpha, bool clip, Rect clipRect)
+    /// <summary>
+    /// Goes through the elements in draw order. Building, every visible graphic emits into the mesh;
+    /// checking, each is compared with what the kept mesh was made from, and the first difference (a
+    /// graphic changed, moved, shown or hidden) ends the walk with false.
+    /// </summary>
+    private bool Walk(RectTransform node, float alpha, bool clip, Rect clipRect, bool build)
     {
         var go = node.GameObject;
-        if (!go._activeInHierarchy) return;
+        if (!go._activeInHierarchy) return true;
         var comps = go._components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is CanvasGroup { Enabled: true } g) alpha *= Mathf.Clamp01(g.Alpha);
-        if (alpha <= 0f) return;
+        if (alpha <= 0f) return true;
 
-        _mesh.SetPlacement(node._toTarget, clip, clipRect);
+        if (build) _mesh.SetPlacement(node._toTarget, clip, clipRect);
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Graphic { Enabled: true } graphic) continue;
-            try { graphic.Emit(_mesh, node._rect, alpha); }
+            if (comps[i] is not Graphic { Enabled: true } graphic || !graphic.EmitColor(alpha, out var color)) continue;
+            if (!build)
+            {
+                if (_checked >= _meshGraphics.Count || !ReferenceEquals(_meshGraphics[_checked], graphic)
+                    || !graphic.IsKept(node._toTarget, node._rect, color, _mesh.PixelScale, clip, clipRect)) return false;
+                _checked++;
+                continue;
+            }
+            _meshGraphics.Add(graphic);
+            try { graphic.Emit(_mesh, node._toTarget, node._rect, color, clip, clipRect); }
             catch (Exception e) { Log.Exception(e, $"Drawing {go.Name} failed"); }
         }
 
@@ -189,8 +221,9 @@ public sealed class Canvas : Renderer, IScreenDrawer
             if (!child._activeInHierarchy) continue;
             var rt = child.GetComponent<RectTransform>();
             if (rt is null || child.GetComponent<Canvas>() is not null) continue;
-            DrawNode(rt, alpha, clip, clipRect);
+            if (!Walk(rt, alpha, clip, clipRect, build)) return false;
         }
+        return true;
     }
 
     /// <summary>The top-most raycast target under a target-space point, in reverse draw order; null when none.</summary>

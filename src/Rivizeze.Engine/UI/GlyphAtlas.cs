@@ -2,7 +2,7 @@ namespace Rivizeze.Engine;
 
 /// <summary>
 /// Pages of glyph bitmaps packed in rows. Each page is an engine texture of white pixels whose alpha is
-/// the glyph's coverage, so any text colour tints it; the host re-uploads a page after it changes.
+/// the glyph's coverage, so any text colour tints it; the host uploads only the block a new glyph took.
 /// </summary>
 internal sealed class GlyphAtlas
 {
@@ -41,7 +41,7 @@ internal sealed class GlyphAtlas
                 px[dst + 3] = coverage[src + col];
             }
         }
-        texture.MarkChanged();
+        texture.MarkChanged(_x, _y, width, height);
         float s = _pageSize;
         uv = new Vector4(_x / s, _y / s, (_x + width) / s, (_y + height) / s);
         _x += width + pad;

@@ -34,13 +34,49 @@ public abstract class Graphic : Component, IAlphaTarget
 
     protected internal override void Awake() => _ = RectTransform;
 
-    internal void Emit(UIMeshBuilder mesh, in Rect rect, float alpha)
+    /// <summary>The colour the graphic emits with under the canvas groups' <paramref name="alpha"/>; false when it is invisible.</summary>
+    internal bool EmitColor(float alpha, out Color color)
     {
         var c = DrawColor;
-        c = c with { A = c.A * alpha };
-        if (c.A <= 0f) return;
-        OnPopulateMesh(mesh, rect, c);
+        color = c with { A = c.A * alpha };
+        return color.A > 0f;
     }
+
+    // What the canvas's kept mesh was made from, for this graphic.
+    private bool _kept;
+    private Matrix3x2 _keptToTarget;
+    private Rect _keptRect, _keptClipRect;
+    private Color _keptColor;
+    private float _keptPixelScale;
+    private bool _keptClip;
+
+    /// <summary>Whether the triangles this graphic last emitted are still what it would emit now.</summary>
+    internal bool IsKept(in Matrix3x2 toTarget, in Rect rect, Color color, float pixelScale, bool clip, in Rect clipRect)
+        => _kept && _keptToTarget == toTarget && _keptRect == rect && _keptColor == color && _keptPixelScale == pixelScale
+           && _keptClip == clip && (!clip || _keptClipRect == clipRect) && ContentUnchanged(rect, pixelScale);
+
+    internal void Emit(UIMeshBuilder mesh, in Matrix3x2 toTarget, in Rect rect, Color color, bool clip, in Rect clipRect)
+    {
+        _kept = false;
+        OnPopulateMesh(mesh, rect, color);
+        _keptToTarget = toTarget;
+        _keptRect = rect;
+        _keptColor = color;
+        _keptPixelScale = mesh.PixelScale;
+        _keptClip = clip;
+        _keptClipRect = clipRect;
+        KeepContent();
+        _kept = true;
+    }
+
+    /// <summary>
+    /// Whether the graphic's own settings are as they were at <see cref="KeepContent"/>, so its kept
+    /// triangles stand; a graphic that cannot tell says false and is emitted every frame.
+    /// </summary>
+    protected internal virtual bool ContentUnchanged(in Rect rect, float pixelScale) => false;
+
+    /// <summary>Remembers the settings the triangles just emitted were made from.</summary>
+    protected internal virtual void KeepContent() { }
 
     /// <summary>Emits the graphic's triangles in its element's local space, inside <paramref name="rect"/>.</summary>
     protected internal abstract void OnPopulateMesh(UIMeshBuilder mesh, Rect rect, Color color);

@@ -33,6 +33,15 @@ public sealed class Image : Graphic
     /// <summary>The shown part of a filled image, 0 to 1.</summary>
     public float FillAmount { get => _fillAmount; set => _fillAmount = Mathf.Clamp01(value); }
 
+    private (Sprite? Sprite, ImageType Type, bool PreserveAspect, bool FillCenter, float BorderScale, FillMethod FillMethod, HorizontalFillOrigin FillOrigin, bool FillClockwise, float FillAmount) _keptSettings;
+
+    private (Sprite?, ImageType, bool, bool, float, FillMethod, HorizontalFillOrigin, bool, float) Settings
+        => (Sprite, Type, PreserveAspect, FillCenter, BorderScale, FillMethod, FillOrigin, FillClockwise, _fillAmount);
+
+    protected internal override bool ContentUnchanged(in Rect rect, float pixelScale) => Settings == _keptSettings;
+
+    protected internal override void KeepContent() => _keptSettings = Settings;
+
     protected internal override void OnPopulateMesh(UIMeshBuilder mesh, Rect rect, Color color)
     {
         var texture = Sprite?.Texture ?? Texture2D.White;

@@ -37,11 +37,49 @@ public sealed class Label : Graphic
 
     private readonly TextLayout _layout = new();
 
+    // A text set from characters (SetText) lives here, and becomes a string only when Text is read.
+    private char[] _chars = Array.Empty<char>();
+    private int _charCount;
+    private bool _fromChars;
+
     /// <summary>The text shown (markup included).</summary>
     public string Text
     {
-        get => _text;
-        set => _text = value ?? string.Empty;
+        get
+        {
+            if (_fromChars)
+            {
+                _text = new string(_chars, 0, _charCount);
+                _fromChars = false;
+            }
+            return _text;
+        }
+        set
+        {
+            _text = value ?? string.Empty;
+            _fromChars = false;
+        }
+    }
+
+    /// <summary>
+    /// Sets the text from characters (a number formatted into a span) without making a string: a text that
+    /// changes every hit then costs nothing, and setting the same text again changes nothing.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (text.SequenceEqual(Current)) return;
+        if (_chars.Length < text.Length) _chars = new char[Math.Max(text.Length, Math.Max(16, _chars.Length * 2))];
+        text.CopyTo(_chars);
+        _charCount = text.Length;
+        _fromChars = true;
+    }
+
+    private ReadOnlySpan<char> Current => _fromChars ? _chars.AsSpan(0, _charCount) : _text.AsSpan();
+
+    protected internal override void OnCopied(Component original)
+    {
+        base.OnCopied(original);
+        _text = ((Label)original).Text;
     }
 
     /// <summary>Height the text needs at the rect's current width, in canvas units (after the last layout).</summary>
@@ -69,15 +107,44 @@ public sealed class Label : Graphic
     {
         if (FontSize <= 0f) return false;
         int px = Font.PixelSize(FontSize * pixelScale);
-        if (!_layout.IsCurrent(_text, RichTextEnabled, Bold, WrapText, font, px, FontSize, LineSpacing, rect, Alignment))
-            _layout.Build(_text, RichTextEnabled, Bold, WrapText, font, px, FontSize, LineSpacing, rect, Alignment);
+        var text = Current;
+        if (!_layout.IsCurrent(text, RichTextEnabled, Bold, WrapText, font, px, FontSize, LineSpacing, rect, Alignment))
+            _layout.Build(text, RichTextEnabled, Bold, WrapText, font, px, FontSize, LineSpacing, rect, Alignment);
         return true;
+    }
+
+    private (Font? Font, float FontSize, TextAnchor Alignment, bool Wrap, bool Rich, bool Bold, float LineSpacing, float OutlineWidth, Color OutlineColor, Color Tint) _keptSettings;
+    private int _keptBuilds;
+    private bool _keptEmpty;
+
+    private (Font?, float, TextAnchor, bool, bool, bool, float, float, Color, Color) Settings
+        => (ResolveFont(), FontSize, Alignment, WrapText, RichTextEnabled, Bold, LineSpacing, OutlineWidth, OutlineColor, TintColor);
+
+    protected internal override bool ContentUnchanged(in Rect rect, float pixelScale)
+    {
+        var settings = Settings;
+        if (settings != _keptSettings) return false;
+        // Without a font or a size nothing is drawn, now as then.
+        if (settings.Item1 is not { } font || FontSize <= 0f) return true;
+        var text = Current;
+        if (text.Length == 0) return _keptEmpty;
+        // The glyphs drawn are the layout's: it must not have been made again since (a size query can do
+        // that), and it must still be what this text, size and rect give.
+        return !_keptEmpty && _layout.Builds == _keptBuilds
+               && _layout.IsCurrent(text, RichTextEnabled, Bold, WrapText, font, Font.PixelSize(FontSize * pixelScale), FontSize, LineSpacing, rect, Alignment);
+    }
+
+    protected internal override void KeepContent()
+    {
+        _keptSettings = Settings;
+        _keptBuilds = _layout.Builds;
+        _keptEmpty = Current.Length == 0;
     }
 
     protected internal override void OnPopulateMesh(UIMeshBuilder mesh, Rect rect, Color color)
     {
         var font = ResolveFont();
-        if (font is null || _text.Length == 0 || !EnsureLayout(font, rect, mesh.PixelScale)) return;
+        if (font is null || Current.Length == 0 || !EnsureLayout(font, rect, mesh.PixelScale)) return;
         var glyphs = _layout.Glyphs;
         float alpha = color.A;
         if (OutlineWidth > 0f && OutlineColor.A > 0f)

@@ -15,41 +15,42 @@ public static class RichText
     {
         ArgumentNullException.ThrowIfNull(runs);
         if (string.IsNullOrEmpty(text)) return;
-        var sb = new StringBuilder(text.Length);
-        var colors = new List<Color>(2);
+        var sink = new RunSink(runs, new StringBuilder(text.Length));
+        Scan(text, new List<Color>(2), ref sink);
+        sink.Flush();
+    }
+
+    /// <summary>What <see cref="Scan"/> hands on: shown characters, and the style of those that follow.</summary>
+    internal interface ISink
+    {
+        void Char(char ch);
+        void Style(Color? color, bool bold);
+    }
+
+    /// <summary>
+    /// Reads markup without allocating: shown characters go to <paramref name="sink"/> in order, and a
+    /// change of style is announced before the first character it applies to. <paramref name="colors"/> is
+    /// scratch for the colour stack.
+    /// </summary>
+    internal static void Scan<TSink>(ReadOnlySpan<char> text, List<Color> colors, ref TSink sink) where TSink : struct, ISink
+    {
+        colors.Clear();
         int bold = 0;
         Color? runColor = null;
         bool runBold = false;
-
-        void Flush()
-        {
-            if (sb.Length > 0) runs.Add(new RichTextRun(sb.ToString(), runColor, runBold));
-            sb.Clear();
-        }
-
-        void Restyle()
-        {
-            Color? c = colors.Count > 0 ? colors[^1] : null;
-            bool b = bold > 0;
-            if (c == runColor && b == runBold) return;
-            Flush();
-            runColor = c;
-            runBold = b;
-        }
-
         int i = 0;
         while (i < text.Length)
         {
             char ch = text[i];
             if (ch == '<' && TryTag(text, i, out int end, out var tag))
             {
-                var body = text.AsSpan(i + 1, end - i - 1);
+                var body = text.Slice(i + 1, end - i - 1);
                 bool handled = true;
                 switch (tag)
                 {
                     case Tag.Bold: bold++; break;
                     case Tag.BoldEnd: if (bold > 0) bold--; else handled = false; break;
-                    case Tag.Break: sb.Append('\n'); break;
+                    case Tag.Break: sink.Char('\n'); break;
                     case Tag.ColorEnd: if (colors.Count > 0) colors.RemoveAt(colors.Count - 1); else handled = false; break;
                     case Tag.Color:
                         if (ParseColor(body, out var color)) colors.Add(color); else handled = false;
@@ -58,19 +59,46 @@ public static class RichText
                 if (handled)
                 {
                     i = end + 1;
-                    Restyle();
+                    Color? c = colors.Count > 0 ? colors[^1] : null;
+                    bool b = bold > 0;
+                    if (c != runColor || b != runBold)
+                    {
+                        runColor = c;
+                        runBold = b;
+                        sink.Style(c, b);
+                    }
                     continue;
                 }
             }
-            sb.Append(ch);
+            sink.Char(ch);
             i++;
         }
-        Flush();
+    }
+
+    private struct RunSink(List<RichTextRun> runs, StringBuilder sb) : ISink
+    {
+        private Color? _color;
+        private bool _bold;
+
+        public readonly void Char(char ch) => sb.Append(ch);
+
+        public void Style(Color? color, bool bold)
+        {
+            Flush();
+            _color = color;
+            _bold = bold;
+        }
+
+        public readonly void Flush()
+        {
+            if (sb.Length > 0) runs.Add(new RichTextRun(sb.ToString(), _color, _bold));
+            sb.Clear();
+        }
     }
 
     private enum Tag { Bold, BoldEnd, Break, Color, ColorEnd }
 
-    private static bool TryTag(string text, int start, out int end, out Tag tag)
+    private static bool TryTag(ReadOnlySpan<char> text, int start, out int end, out Tag tag)
     {
         tag = default;
         end = -1;
@@ -80,7 +108,7 @@ public static class RichText
             if (text[j] == '>') { end = j; break; }
         }
         if (end < 0) return false;
-        var body = text.AsSpan(start + 1, end - start - 1);
+        var body = text.Slice(start + 1, end - start - 1);
         if (Is(body, "b")) { tag = Tag.Bold; return true; }
         if (Is(body, "/b")) { tag = Tag.BoldEnd; return true; }
         if (Is(body, "br") || Is(body, "br/") || Is(body, "br /")) { tag = Tag.Break; return true; }

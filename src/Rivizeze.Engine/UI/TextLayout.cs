@@ -21,7 +21,8 @@ internal sealed class TextLayout
         public float Width;
     }
 
-    private readonly List<RichTextRun> _runs = new();
+    private readonly List<Color> _colorStack = new(2);
+    private char[] _shown = new char[64];
     private readonly List<(Color? Color, bool Bold)> _styles = new();
     private int[] _codepoints = new int[64];
     private int[] _charStyle = new int[64];
@@ -30,7 +31,8 @@ internal sealed class TextLayout
     public readonly List<PlacedGlyph> Glyphs = new();
 
     // What the layout was made from.
-    private string? _text;
+    private char[] _text = new char[64];
+    private int _textLength = -1;
     private bool _rich, _bold, _wrap;
     private Font? _font;
     private int _px;
@@ -53,14 +55,17 @@ internal sealed class TextLayout
 
     public float PixelToUnits => _px > 0 ? _size / _px : 1f;
 
-    public bool IsCurrent(string text, bool rich, bool bold, bool wrap, Font font, int px, float size, float lineSpacing, Rect rect, TextAnchor alignment)
+    public bool IsCurrent(ReadOnlySpan<char> text, bool rich, bool bold, bool wrap, Font font, int px, float size, float lineSpacing, Rect rect, TextAnchor alignment)
         => ReferenceEquals(_font, font) && _px == px && _size == size && _rect == rect && _alignment == alignment
            && _rich == rich && _bold == bold && _wrap == wrap && _lineSpacing == lineSpacing
-           && (ReferenceEquals(_text, text) || string.Equals(_text, text, StringComparison.Ordinal));
+           && _textLength == text.Length && text.SequenceEqual(_text.AsSpan(0, _textLength));
 
-    public void Build(string text, bool rich, bool bold, bool wrap, Font font, int px, float size, float lineSpacing, Rect rect, TextAnchor alignment)
+    public void Build(ReadOnlySpan<char> text, bool rich, bool bold, bool wrap, Font font, int px, float size, float lineSpacing, Rect rect, TextAnchor alignment)
     {
-        _text = text; _rich = rich; _bold = bold; _wrap = wrap; _font = font; _px = px; _size = size;
+        if (_text.Length < text.Length) _text = new char[Math.Max(text.Length, _text.Length * 2)];
+        text.CopyTo(_text);
+        _textLength = text.Length;
+        _rich = rich; _bold = bold; _wrap = wrap; _font = font; _px = px; _size = size;
         _lineSpacing = lineSpacing; _rect = rect; _alignment = alignment;
         Builds++;
         Flatten(text, rich, bold);
@@ -68,33 +73,62 @@ internal sealed class TextLayout
         Place(font, px, rect, alignment);
     }
 
-    private void Flatten(string text, bool rich, bool bold)
+    private void Flatten(ReadOnlySpan<char> text, bool rich, bool bold)
     {
-        _runs.Clear();
         _styles.Clear();
         _count = 0;
-        if (rich) RichText.Parse(text, _runs);
-        else if (text.Length > 0) _runs.Add(new RichTextRun(text, null, false));
-        foreach (var run in _runs)
+        var sink = new FlattenSink(this, bold);
+        if (rich) RichText.Scan(text, _colorStack, ref sink);
+        else foreach (char ch in text) sink.Char(ch);
+        // Characters to code points in place: a surrogate pair inside one style is one code point.
+        int shown = _count;
+        _count = 0;
+        for (int i = 0; i < shown; i++)
         {
-            _styles.Add((run.Color, run.Bold || bold));
-            int style = _styles.Count - 1;
-            var s = run.Text;
-            for (int i = 0; i < s.Length; i++)
+            char ch = _shown[i];
+            int style = _charStyle[i];
+            int cp = ch;
+            if (char.IsHighSurrogate(ch) && i + 1 < shown && char.IsLowSurrogate(_shown[i + 1]) && _charStyle[i + 1] == style) { cp = char.ConvertToUtf32(ch, _shown[i + 1]); i++; }
+            else if (char.IsSurrogate(ch)) cp = '?';
+            if (cp == '\r') continue;
+            _codepoints[_count] = cp == '\t' ? ' ' : cp;
+            _charStyle[_count] = style;
+            _count++;
+        }
+    }
+
+    /// <summary>Collects shown characters with their style index; a style is listed when its first character comes.</summary>
+    private struct FlattenSink(TextLayout layout, bool labelBold) : RichText.ISink
+    {
+        private readonly bool _labelBold = labelBold;
+        private Color? _color;
+        private bool _bold = labelBold;
+        private int _style = -1;
+
+        public void Char(char ch)
+        {
+            var l = layout;
+            if (_style < 0)
             {
-                int cp = s[i];
-                if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) { cp = char.ConvertToUtf32(s[i], s[i + 1]); i++; }
-                else if (char.IsSurrogate(s[i])) cp = '?';
-                if (cp == '\r') continue;
-                if (_count == _codepoints.Length)
-                {
-                    Array.Resize(ref _codepoints, _count * 2);
-                    Array.Resize(ref _charStyle, _count * 2);
-                }
-                _codepoints[_count] = cp == '\t' ? ' ' : cp;
-                _charStyle[_count] = style;
-                _count++;
+                l._styles.Add((_color, _bold));
+                _style = l._styles.Count - 1;
             }
+            if (l._count == l._shown.Length)
+            {
+                Array.Resize(ref l._shown, l._count * 2);
+                Array.Resize(ref l._charStyle, l._count * 2);
+                Array.Resize(ref l._codepoints, l._count * 2);
+            }
+            l._shown[l._count] = ch;
+            l._charStyle[l._count] = _style;
+            l._count++;
+        }
+
+        public void Style(Color? color, bool runBold)
+        {
+            _color = color;
+            _bold = runBold || _labelBold;
+            _style = -1;
         }
     }
 

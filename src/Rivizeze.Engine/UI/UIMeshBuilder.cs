@@ -1,20 +1,29 @@
 namespace Rivizeze.Engine;
 
 /// <summary>
-/// Collects the triangles of a canvas's graphics, batched while the texture stays the same. Graphics
-/// emit in their element's local space; the builder maps to the canvas's target (screen pixels or world
-/// units) and clips to the current mask on the CPU, so the host needs no scissor support.
+/// Collects the triangles of a canvas's graphics, batched while the texture stays the same, and keeps
+/// them: the canvas hands the same batches to the host every frame until something in it changes.
+/// Graphics emit in their element's local space; the builder maps to the canvas's target (screen pixels
+/// or world units) and clips to the current mask on the CPU, so the host needs no scissor support.
 /// </summary>
 public sealed class UIMeshBuilder
 {
-    private const int MaxVertices = 4096;
+    private const int MaxBatchVertices = 4096;
     private const int MaxPolygon = 16;
 
-    private readonly DrawVertex[] _vertices = new DrawVertex[MaxVertices];
-    private readonly ushort[] _indices = new ushort[MaxVertices * 3];
-    private int _vertexCount, _indexCount;
+    private readonly struct Batch(Texture2D texture, int firstVertex, int vertexCount, int firstIndex, int indexCount)
+    {
+        public readonly Texture2D Texture = texture;
+        public readonly int FirstVertex = firstVertex, VertexCount = vertexCount, FirstIndex = firstIndex, IndexCount = indexCount;
+    }
+
+    private DrawVertex[] _vertices = new DrawVertex[256];
+    private ushort[] _indices = new ushort[384];
+    private readonly List<Batch> _batches = new();
+    // The batch being filled: its start in the kept arrays; indices count from its first vertex.
+    private int _vertexCount, _indexCount, _batchVertex, _batchIndex;
     private Texture2D? _texture;
-    private IDrawBackend? _backend;
+    private bool _building;
     private Matrix3x2 _toTarget = Matrix3x2.Identity;
     private bool _clip;
     private Rect _clipRect;
@@ -22,22 +31,41 @@ public sealed class UIMeshBuilder
     /// <summary>Target pixels per canvas unit (text rasterises glyphs at this density).</summary>
     public float PixelScale { get; private set; } = 1f;
 
-    /// <summary>Triangles sent to the backend since <see cref="Begin"/> (for tests and benchmarks).</summary>
+    /// <summary>Triangles in the kept mesh (for tests and benchmarks).</summary>
     public int TrianglesEmitted { get; private set; }
 
-    internal void Begin(IDrawBackend backend, float pixelScale)
+    /// <summary>Times the mesh was made again (a canvas whose contents stay put never rebuilds).</summary>
+    public int Builds { get; private set; }
+
+    /// <summary>The pixel scale <paramref name="pixelScale"/> becomes (a usable one).</summary>
+    internal static float UsableScale(float pixelScale) => pixelScale > 0f && float.IsFinite(pixelScale) ? pixelScale : 1f;
+
+    /// <summary>Starts making the mesh again.</summary>
+    internal void Begin(float pixelScale)
     {
-        _backend = backend;
-        PixelScale = pixelScale > 0f && float.IsFinite(pixelScale) ? pixelScale : 1f;
-        _vertexCount = _indexCount = 0;
+        PixelScale = UsableScale(pixelScale);
+        _vertexCount = _indexCount = _batchVertex = _batchIndex = 0;
+        _batches.Clear();
         _texture = null;
         TrianglesEmitted = 0;
+        _building = true;
+        Builds++;
     }
 
     internal void End()
     {
-        Flush();
-        _backend = null;
+        CloseBatch();
+        _building = false;
+    }
+
+    /// <summary>Hands the kept batches to the host.</summary>
+    internal void Submit(IDrawBackend backend)
+    {
+        for (int i = 0; i < _batches.Count; i++)
+        {
+            var b = _batches[i];
+            backend.DrawTriangles(b.Texture, _vertices.AsSpan(b.FirstVertex, b.VertexCount), _indices.AsSpan(b.FirstIndex, b.IndexCount));
+        }
     }
 
     internal void SetPlacement(in Matrix3x2 toTarget, bool clip, Rect clipRect)
@@ -81,7 +109,7 @@ public sealed class UIMeshBuilder
     public void AddPolygon(Texture2D texture, ReadOnlySpan<Vector2> localPositions, ReadOnlySpan<Vector2> uvs, Color color)
     {
         int n = localPositions.Length;
-        if (n < 3 || n > MaxPolygon / 2 || uvs.Length < n || color.A <= 0f || _backend is null) return;
+        if (n < 3 || n > MaxPolygon / 2 || uvs.Length < n || color.A <= 0f || !_building) return;
         Span<Vector2> pos = stackalloc Vector2[MaxPolygon];
         Span<Vector2> uv = stackalloc Vector2[MaxPolygon];
         for (int i = 0; i < n; i++)
@@ -94,9 +122,11 @@ public sealed class UIMeshBuilder
             n = Clip(pos, uv, n, _clipRect);
             if (n < 3) return;
         }
-        if (!ReferenceEquals(texture, _texture) || _vertexCount + n > MaxVertices) Flush();
+        if (!ReferenceEquals(texture, _texture) || _vertexCount - _batchVertex + n > MaxBatchVertices) CloseBatch();
         _texture = texture;
-        int b = _vertexCount;
+        if (_vertexCount + n > _vertices.Length) Array.Resize(ref _vertices, _vertices.Length * 2);
+        if (_indexCount + 3 * n > _indices.Length) Array.Resize(ref _indices, _indices.Length * 2);
+        int b = _vertexCount - _batchVertex;
         for (int i = 0; i < n; i++) _vertices[_vertexCount++] = new DrawVertex(pos[i], uv[i], color);
         for (int i = 1; i < n - 1; i++)
         {
@@ -107,11 +137,12 @@ public sealed class UIMeshBuilder
         TrianglesEmitted += n - 2;
     }
 
-    private void Flush()
+    private void CloseBatch()
     {
-        if (_indexCount > 0 && _texture is not null && _backend is not null)
-            _backend.DrawTriangles(_texture, _vertices.AsSpan(0, _vertexCount), _indices.AsSpan(0, _indexCount));
-        _vertexCount = _indexCount = 0;
+        if (_indexCount > _batchIndex && _texture is not null)
+            _batches.Add(new Batch(_texture, _batchVertex, _vertexCount - _batchVertex, _batchIndex, _indexCount - _batchIndex));
+        _batchVertex = _vertexCount;
+        _batchIndex = _indexCount;
     }
 
     // Sutherland–Hodgman against the four sides of an axis-aligned rect, interpolating uv.

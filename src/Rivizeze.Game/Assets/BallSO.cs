@@ -21,6 +21,20 @@ public sealed class BallSO
     /// <summary>The art name of <see cref="Sprite"/>, as the content file gives it.</summary>
     public string SpriteName = string.Empty;
 
-    /// <summary>The asset's name (the ball objects are named after it).</summary>
-    public string Name => Key.ToString();
+    private string? _name;
+    private BallKey _namedKey;
+
+    /// <summary>The asset's name (the ball objects are named after it; a clone takes it mid-flight, so it is made once per kind).</summary>
+    public string Name
+    {
+        get
+        {
+            if (_name is null || _namedKey != Key)
+            {
+                _namedKey = Key;
+                _name = Key.ToString();
+            }
+            return _name;
+        }
+    }
 }

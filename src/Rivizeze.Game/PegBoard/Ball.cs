@@ -68,6 +68,8 @@ public sealed class Ball : Component, ICollisionEnter2D, ITriggerEnter2D
         _onRelease = ThrowBall;
     }
 
+    private readonly List<Collider2D> _colliders = new(2);
+
     /// <summary>Gives the ball its kind: name, look, surface and the damage of one hit.</summary>
     public void SetData(BallSO data)
     {
@@ -75,7 +77,9 @@ public sealed class Ball : Component, ICollisionEnter2D, ITriggerEnter2D
         GameObject.Name = data.Name;
         if (spriteRenderer is not null) spriteRenderer.Sprite = data.Sprite;
         if (myRigidbody is not null) myRigidbody.SharedMaterial = data.PhysicsMaterial;
-        foreach (var collider in GameObject.GetComponents<Collider2D>()) collider.SharedMaterial = data.PhysicsMaterial;
+        // A clone takes its kind mid-flight: the list of its colliders is reused.
+        _colliders.Clear();
+        foreach (var collider in GameObject.GetComponents(_colliders)) collider.SharedMaterial = data.PhysicsMaterial;
         int extra = BoardManager.Instance is { } manager ? manager.ExtraBallDamage : 0;
         _damage = data.Damage * (extra + BoardSeams.Record.Upgrade.BallFactor);
     }

@@ -18,6 +18,27 @@ public static class BoardBuilder
     public const float PegRadius = 0.21f;
     public static readonly Vector2 BarSize = new(1.5f, 0.38f);
 
+    /// <summary>
+    /// The highest speed a ball can reach, with room to spare: the brake above a ball's velocity limit
+    /// (17 at most) matches the board's gravity (18) near 35 units a second; throws seen peak near 20.
+    /// </summary>
+    public const float MaxBallSpeed = 40f;
+
+    /// <summary>
+    /// Solver passes per physics step on the board. The physics library's swept collision allocates on
+    /// every step, so the board turns it off and splits the step instead: at <see cref="MaxBallSpeed"/> a
+    /// pass moves a ball 1/6 of a unit, less than its radius, so its centre can never cross the middle of a
+    /// peg or a wall in one pass, however thin, and it is always pushed back the side it came from.
+    /// </summary>
+    public const int PhysicsSubSteps = 4;
+
+    /// <summary>Board physics: the step split in <see cref="PhysicsSubSteps"/> passes instead of swept collision.</summary>
+    public static void ConfigurePhysics()
+    {
+        Physics2D.ContinuousCollision = false;
+        Physics2D.SubSteps = PhysicsSubSteps;
+    }
+
     /// <summary>Centre of the 10.8 × 14.4 field picture: its top edge meets the world's top quarter.</summary>
     public const float BackgroundY = -2.4f;
 
@@ -178,6 +199,7 @@ public static class BoardBuilder
     public static BoardRig BuildRig(BoardLook? look = null, PouchInfo? pouchInfo = null, Label? ballInfoText = null)
     {
         look ??= BoardLook.None;
+        ConfigurePhysics();
         var bridge = new GameObject("BoardStageBridge").AddComponent<BoardStageBridge>();
 
         var managerGo = new GameObject("BoardManager");

@@ -121,7 +121,7 @@ public sealed class BoardManager : Singleton<BoardManager>, IStageBoard
     }
 
     /// <summary>One board turn: a throw, or a reload when the pouch is used up.</summary>
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    [AsyncMethodBuilder(typeof(RoutineMethodBuilder))]
     public async ValueTask Play()
     {
         EnsureStarted();
@@ -157,7 +157,7 @@ public sealed class BoardManager : Singleton<BoardManager>, IStageBoard
         else Log.Warning("There is no board to place the ball on");
     }
 
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    [AsyncMethodBuilder(typeof(RoutineMethodBuilder))]
     private async ValueTask ReloadAnimation()
     {
         if (ballInfoText is not null) ballInfoText.Text = "Reloading...";
@@ -173,7 +173,7 @@ public sealed class BoardManager : Singleton<BoardManager>, IStageBoard
         }
     }
 
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    [AsyncMethodBuilder(typeof(RoutineMethodBuilder))]
     private async ValueTask ReloadActions()
     {
         var hero = BoardSeams.Hero;

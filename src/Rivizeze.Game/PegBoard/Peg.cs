@@ -46,7 +46,10 @@ public sealed class Peg : Component
     [NotCopied] private float _animationElapsed;
     [NotCopied] private Vector3 _pulseFrom;
     [NotCopied] private bool _animationWaiting;
-    [NotCopied] private Action? _animationStep;
+    // Made with the peg, when its board is built, so a first hit in flight allocates nothing.
+    [NotCopied] private readonly Action _animationStep;
+
+    public Peg() => _animationStep = AnimationStep;
 
     /// <summary>The peg can be hit (false from its hit until the next refresh).</summary>
     public bool IsActive => _isActive;
@@ -208,7 +211,7 @@ public sealed class Peg : Component
     {
         if (_animationWaiting) return;
         _animationWaiting = true;
-        Routine.NextFrame().UnsafeOnCompleted(_animationStep ??= AnimationStep);
+        Routine.NextFrame().UnsafeOnCompleted(_animationStep);
     }
 
     private void AnimationStep()

@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Rivizeze.Game.Assets;
 using Rivizeze.Game.Economy;
 using Rivizeze.Game.Run.Effects;
+using Rivizeze.Game.PegBoard;
 using Rivizeze.Game.Stage.Seams;
 
 namespace Rivizeze.Game.Stage;
@@ -89,18 +90,18 @@ public abstract class Actor : PoolingBehavior
     /// <summary>Runs the first time the actor is enabled: by default the health text is refreshed a frame later.</summary>
     protected virtual void OnFirstEnable() => RefreshHealthTextNextFrame().Forget();
 
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    [AsyncMethodBuilder(typeof(RoutineMethodBuilder))]
     private async ValueTask RefreshHealthTextNextFrame()
     {
         await AsyncHelper.WaitFrame(1);
         if (this != null) UpdateHealthText();
     }
 
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    [AsyncMethodBuilder(typeof(RoutineMethodBuilder))]
     public virtual async ValueTask StageBeginAction() => await ProcessPoison();
 
     /// <summary>The attack sequence: conditions, animation, the attack itself, a pause; true when the target was already dead.</summary>
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder<>))]
+    [AsyncMethodBuilder(typeof(RoutineMethodBuilder<>))]
     public virtual async ValueTask<bool> Attack()
     {
         if (this == null || !AttackConditions) return false;
@@ -167,7 +168,7 @@ public abstract class Actor : PoolingBehavior
         UpdateHealthText();
 
         GameEffectManager.TakeHitEffect(position);
-        GameEffectManager.IndicateValue(taken.ToMinimalString(), position + IndicatorOffset, 0.75f, ConfigManager.Instance?.TakenDamageIndicatorColor ?? Color.White, ValueIndicator.Effect.MoveUpAndFadeOut, 1.65f);
+        GameEffectManager.IndicateValue(DamageTexts.For(taken), position + IndicatorOffset, 0.75f, ConfigManager.Instance?.TakenDamageIndicatorColor ?? Color.White, ValueIndicator.Effect.MoveUpAndFadeOut, 1.65f);
         StageSeams.Sound.PlaySFX("SFX_Hits", 0.5f, position);
         string name = DisplayName;
         Log.Info($"{name} health was {before} and took {taken} damage.\nNow {name} health is {Health}.");
@@ -201,7 +202,13 @@ public abstract class Actor : PoolingBehavior
 
     public virtual void UpdateHealthText()
     {
-        if (HealthText is not null) HealthText.Text = Health.ToMinimalString() + "/" + MaxHealth.ToMinimalString();
+        if (HealthText is null) return;
+        // Formatted in place: the health text changes on every hit.
+        Span<char> text = stackalloc char[66];
+        int n = Health.FormatMinimal(text);
+        text[n++] = '/';
+        n += MaxHealth.FormatMinimal(text[n..]);
+        HealthText.SetText(text[..n]);
     }
 
     public void InstantKill() => Die(null);
@@ -213,7 +220,7 @@ public abstract class Actor : PoolingBehavior
         int amount = Mathf.RoundToInt((1f + ExtraHealPercentage) * heal);
         Health = Math.Min(MaxHealth, Health + amount);
         UpdateHealthText();
-        GameEffectManager.IndicateValue(amount.ToMinimalString(), Transform.Position + IndicatorOffset, 0.85f, ConfigManager.Instance?.HealIndicatorColor ?? Color.White, ValueIndicator.Effect.MoveUpAndFadeOut, 1.35f);
+        GameEffectManager.IndicateValue(DamageTexts.For(amount), Transform.Position + IndicatorOffset, 0.85f, ConfigManager.Instance?.HealIndicatorColor ?? Color.White, ValueIndicator.Effect.MoveUpAndFadeOut, 1.35f);
         GameEffectManager.HealEffect(FeetPosition);
     }
 
@@ -226,7 +233,7 @@ public abstract class Actor : PoolingBehavior
     }
 
     /// <summary>One poison tick: it goes through this actor's own modifiers and armour, then the stack counts down.</summary>
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    [AsyncMethodBuilder(typeof(RoutineMethodBuilder))]
     public async ValueTask ProcessPoison()
     {
         if (PoisonStack <= 0) return;

@@ -36,7 +36,7 @@ public sealed class Boss : Enemy
         }
     }
 
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    [AsyncMethodBuilder(typeof(RoutineMethodBuilder))]
     private async ValueTask SpawnMinion()
     {
         var stage = StageManager.Instance;

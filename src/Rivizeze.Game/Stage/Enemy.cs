@@ -132,7 +132,7 @@ public class Enemy : Actor, IAddToPool
     public virtual void SpawnAction() { }
 
     /// <summary>One step to the next point when it is free.</summary>
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    [AsyncMethodBuilder(typeof(RoutineMethodBuilder))]
     public virtual async ValueTask Move()
     {
         var points = Stage?.MovePoints;
@@ -143,7 +143,7 @@ public class Enemy : Actor, IAddToPool
         await StepAnimation();
     }
 
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    [AsyncMethodBuilder(typeof(RoutineMethodBuilder))]
     private async ValueTask StepAnimation()
     {
         Trigger(AnimationTrigger.Walk);
@@ -161,14 +161,14 @@ public class Enemy : Actor, IAddToPool
         await Routine.NextFrame();
     }
 
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    [AsyncMethodBuilder(typeof(RoutineMethodBuilder))]
     public override async ValueTask AttackAnimation()
     {
         Trigger(AnimationTrigger.Attack);
         await AsyncHelper.WaitForSeconds(0.3f);
     }
 
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder<>))]
+    [AsyncMethodBuilder(typeof(RoutineMethodBuilder<>))]
     public override async ValueTask<bool> OnAttack()
     {
         var data = Data!;
@@ -249,7 +249,7 @@ public class Enemy : Actor, IAddToPool
     /// </summary>
     public void DisposeEffect(float time) => FadeOut(time).Forget();
 
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    [AsyncMethodBuilder(typeof(RoutineMethodBuilder))]
     private async ValueTask FadeOut(float time)
     {
         // A fade still running when the body is taken out again must not touch its new life.

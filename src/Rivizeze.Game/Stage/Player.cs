@@ -124,11 +124,11 @@ public sealed class Player : Actor
         }
         if (StageSeams.Run.IsBossWave) bonus += _extraDamagePercentageOnBossWavesFromItem;
         int result = damage + Mathf.RoundToInt(bonus * damage);
-        Log.Info("Modified in func: " + result);
+        Log.Info($"Modified in func: {result}");
         return result;
     }
 
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    [AsyncMethodBuilder(typeof(RoutineMethodBuilder))]
     public override async ValueTask AttackAnimation()
     {
         Trigger(AnimationTrigger.Attack);
@@ -136,7 +136,7 @@ public sealed class Player : Actor
     }
 
     /// <summary>The attack split into shots launched 0.1 s apart; the first shot carries the remainder.</summary>
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder<>))]
+    [AsyncMethodBuilder(typeof(RoutineMethodBuilder<>))]
     public override async ValueTask<bool> OnAttack()
     {
         bool isDied = false;
@@ -159,7 +159,7 @@ public sealed class Player : Actor
     }
 
     /// <summary>One shot at the nearest enemy; true when it killed (or found nothing to hit).</summary>
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder<>))]
+    [AsyncMethodBuilder(typeof(RoutineMethodBuilder<>))]
     public async ValueTask<bool> Shoot(int damage)
     {
         GameEffectManager.MuzzleFlashEffect(ProjectileStart);
@@ -179,7 +179,7 @@ public sealed class Player : Actor
             var next = stage!.NearestTarget;
             if (next is not null)
             {
-                Log.Info("Over Damage is: " + overkill);
+                Log.Info($"Over Damage is: {overkill}");
                 next.TakeDamage(overkill, out _, null);
             }
         }
@@ -189,7 +189,7 @@ public sealed class Player : Actor
     public void SetBullet(Sprite? sprite) => _bulletSprite = sprite;
 
     /// <summary>A grenade on all enemies, landing between the nearest and the furthest.</summary>
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    [AsyncMethodBuilder(typeof(RoutineMethodBuilder))]
     public async ValueTask AreaAttack(int ballAreaDamage)
     {
         if (ballAreaDamage <= 0) return;
@@ -226,7 +226,7 @@ public sealed class Player : Actor
     /// <summary>Back to full health, an optional grenade volley, then the board (fire and forget).</summary>
     public void Revive() => ReviveRoutine().Forget();
 
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    [AsyncMethodBuilder(typeof(RoutineMethodBuilder))]
     private async ValueTask ReviveRoutine()
     {
         GameObject.SetActive(true);

@@ -52,7 +52,7 @@ public sealed class Projectile : PoolingBehavior
     }
 
     /// <summary>Flies from <paramref name="init"/>; on arrival calls <paramref name="onTarget"/> with the arrival point; always ends back in the pool.</summary>
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    [AsyncMethodBuilder(typeof(RoutineMethodBuilder))]
     public async ValueTask Move(Vector3 init, Action<Vector3>? onTarget)
     {
         Transform.Position = init;
@@ -100,7 +100,7 @@ public sealed class Projectile : PoolingBehavior
         return HasTarget;
     }
 
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder<>))]
+    [AsyncMethodBuilder(typeof(RoutineMethodBuilder<>))]
     private async ValueTask<bool> Linear(ProjectileSO data)
     {
         while (true)
@@ -120,7 +120,7 @@ public sealed class Projectile : PoolingBehavior
         }
     }
 
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder<>))]
+    [AsyncMethodBuilder(typeof(RoutineMethodBuilder<>))]
     private async ValueTask<bool> Throw(ProjectileSO data)
     {
         var start = Transform.Position;

@@ -182,7 +182,7 @@ public sealed class StageManager : Singleton<StageManager>
     /// One stage turn. True when the turn ended the normal cycle (the wave was cleared and the next one
     /// started, or an enemy found the hero dead); false when the board may follow.
     /// </summary>
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder<>))]
+    [AsyncMethodBuilder(typeof(RoutineMethodBuilder<>))]
     public async ValueTask<bool> Play()
     {
         if (this == null) return false;
@@ -232,7 +232,7 @@ public sealed class StageManager : Singleton<StageManager>
         return false;
     }
 
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder<>))]
+    [AsyncMethodBuilder(typeof(RoutineMethodBuilder<>))]
     private async ValueTask<bool> EndWave()
     {
         Log.Info("All enemies died!");

@@ -121,6 +121,27 @@ public class TextTests
     }
 
     [Fact]
+    public void A_text_set_from_characters_draws_like_the_same_string_and_reads_back_as_it()
+    {
+        var (host, label) = LabelHost("<b>90</b>/100", new Vector2(400, 100));
+        using var _ = host;
+        host.Step();
+        var asString = host.Drawn.Calls.Where(c => c.Screen).SelectMany(c => c.Vertices).ToList();
+        int builds = label.LayoutBuilds;
+        label.SetText("<b>90</b>/100".AsSpan());
+        host.Step();
+        Assert.Equal(builds, label.LayoutBuilds); // the same characters: nothing to lay out again
+        label.SetText("<b>80</b>/100".AsSpan());
+        label.SetText("<b>90</b>/100".AsSpan());
+        host.Step();
+        Assert.Equal(asString, host.Drawn.Calls.Where(c => c.Screen).SelectMany(c => c.Vertices).ToList());
+        Assert.Equal("<b>90</b>/100", label.Text);
+        label.Text = "x";
+        label.SetText("x".AsSpan());
+        Assert.Equal("x", label.Text);
+    }
+
+    [Fact]
     public void Outline_and_faux_bold_add_copies_of_every_glyph()
     {
         var (host, label) = LabelHost("ab", new Vector2(400, 100));

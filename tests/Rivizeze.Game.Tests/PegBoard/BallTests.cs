@@ -19,6 +19,16 @@ public sealed class BallTests
     }
 
     [Fact]
+    public void A_ball_kind_is_named_after_its_key_and_the_name_follows_a_changed_key()
+    {
+        var data = new BallSO { Key = BallKey.Bouncy };
+        Assert.Equal("Bouncy", data.Name);
+        Assert.Same(data.Name, data.Name);
+        data.Key = BallKey.Heavy;
+        Assert.Equal("Heavy", data.Name);
+    }
+
+    [Fact]
     public void A_resting_ball_dies_just_after_the_stop_duration_and_any_motion_restarts_the_count()
     {
         var (f, _, ball, turn) = Ready(Field());

@@ -38,7 +38,7 @@ public static class GameEffectManager
     /// <summary>Coins fly from <paramref name="init"/> to the session currency counter, which counts up as they land (fire-and-forget).</summary>
     public static void GainSessionCurrency(Vector3 init, int amount) => FlyCoins(init, amount).Forget();
 
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    [AsyncMethodBuilder(typeof(RoutineMethodBuilder))]
     private static async ValueTask FlyCoins(Vector3 init, int amount)
     {
         int count = amount >= 50 ? 5 : amount / 10;
@@ -54,7 +54,7 @@ public static class GameEffectManager
     /// <summary>Item icons fly one after another from <paramref name="init"/> to <paramref name="target"/> (fire-and-forget).</summary>
     public static void GainItems(Vector3 init, Transform target, IReadOnlyList<EquipmentData> items) => FlyItems(init, target, items).Forget();
 
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    [AsyncMethodBuilder(typeof(RoutineMethodBuilder))]
     private static async ValueTask FlyItems(Vector3 init, Transform target, IReadOnlyList<EquipmentData> items)
     {
         await AsyncHelper.WaitForSeconds(Rng.Range(0f, 0.3f));
@@ -84,7 +84,7 @@ public static class GameEffectManager
     /// <summary>Blueprint icons fly one after another from <paramref name="init"/> to <paramref name="target"/> (fire-and-forget).</summary>
     public static void GainBlueprints(Vector3 init, Transform target, IReadOnlyList<EquipmentType> blueprints) => FlyBlueprints(init, target, blueprints).Forget();
 
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    [AsyncMethodBuilder(typeof(RoutineMethodBuilder))]
     private static async ValueTask FlyBlueprints(Vector3 init, Transform target, IReadOnlyList<EquipmentType> blueprints)
     {
         await AsyncHelper.WaitForSeconds(Rng.Range(0f, 0.2f));
