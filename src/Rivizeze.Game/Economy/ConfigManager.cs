@@ -1,3 +1,6 @@
+using Rivizeze.Game.Services.Sdk;
+using Rivizeze.Game.Assets.Content;
+using Rivizeze.Game.Assets.Art;
 using Classes.Database;
 using Rivizeze.Game.Assets;
 using Rivizeze.Game.Data;
@@ -57,6 +60,35 @@ public sealed class ConfigManager : Singleton<ConfigManager>
         => Instance is null ? "there is no ConfigManager in the scene"
             : LocalDataManager.Instance?.UserData is null ? "there is no saved record (LocalDataManager) in the scene"
             : null;
+
+    /// <summary>
+    /// Makes the catalogue from the loaded content, with the art library's pictures: the areas, equipment,
+    /// balls, upgrade tree and merge rules, the blueprint icons, and <paramref name="music"/> as the one music
+    /// source it starts looping.
+    /// </summary>
+    public static ConfigManager CreateObject(GameContent content, ArtLibrary art, AudioSource? music)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        ArgumentNullException.ThrowIfNull(art);
+        return new GameObject("ConfigManager").AddComponent<ConfigManager>(c =>
+        {
+            c.audioSource = music;
+            c.Areas.AddRange(content.Areas);
+            c.Equipments = content.Equipments;
+            foreach (var item in content.Equipments.EquipmentDictionary.Values)
+                if (item.Sprite is null && art.TryGet(item.SpriteName, out var picture)) item.Sprite = picture;
+            foreach (var (key, ball) in content.Balls) c.Balls[key] = ball;
+            c.UpgradesData = content.UpgradesData;
+            c.MergeRequirements = content.MergeRequirements;
+            c.weapon = art.BlueprintIcon(EquipmentType.Weapon);
+            c.helmet = art.BlueprintIcon(EquipmentType.Helmet);
+            c.belt = art.BlueprintIcon(EquipmentType.Belt);
+            c.armor = art.BlueprintIcon(EquipmentType.Armor);
+            c.boots = art.BlueprintIcon(EquipmentType.Boots);
+            c.sidekick = art.BlueprintIcon(EquipmentType.SideKick);
+            c.BlueprintBackground = art.BlueprintBackground;
+        });
+    }
 
     protected override void OnAwake() => InitializeOnlineServices().Forget();
 
@@ -143,11 +175,13 @@ public sealed class ConfigManager : Singleton<ConfigManager>
         if (active) source.Loop = true;
     }
 
-    /// <summary>Stores the haptics setting and saves.</summary>
+    /// <summary>Stores the haptics setting, saves, and switches the SDK's haptics on or off.</summary>
     public static void SetHaptic(bool active)
     {
         StoreSetting(s => s.SetHaptic(active));
-        // canVibrate: wired when the SDK layer lands
+        var sdk = PublisherSDK.Instance;
+        if (sdk is null) Log.Warning("ConfigManager: there is no publisher SDK to switch haptics on or off.");
+        else sdk.canVibrate = active;
     }
 
     private static void StoreSetting(Action<SettingsData> change)

@@ -1,5 +1,6 @@
 using Rivizeze.Game.Data;
 using Rivizeze.Game.Scenes;
+using Rivizeze.Game.Services.Sdk;
 
 namespace Rivizeze.Game.Run;
 
@@ -53,8 +54,22 @@ public sealed class LoadingManager : KVLoadingManager<LoadingManager>
         SdkReady(() => Tween.DelayedCall(0.01f, OpenFirstScene));
     }
 
-    /// <summary>Calls back once the publisher SDK has finished initialising, whatever its result.</summary>
-    private static void SdkReady(Action then) => then();
+    /// <summary>
+    /// Calls back once the publisher SDK has finished initialising, whatever its result; at once when it
+    /// already has (the SDK answers a late subscriber straight away). Without an SDK the game says so and
+    /// goes on, rather than staying in the intro.
+    /// </summary>
+    private static void SdkReady(Action then)
+    {
+        var sdk = PublisherSDK.Instance;
+        if (sdk is null)
+        {
+            Log.Error("The loading manager found no publisher SDK; starting without waiting for it.");
+            then();
+            return;
+        }
+        sdk.SubscribeOnInitFinishedEvent(_ => then());
+    }
 
     private void OpenFirstScene()
     {

@@ -22,19 +22,16 @@ public static class BoardSandboxScene
     /// <summary>Where the pouch display and its caption stand, beside the ball point.</summary>
     public static readonly Vector3 PouchPosition = new(3.35f, 2.75f, 0f);
 
-    private static ArtLibrary? _art;
 
     public static void Build(Scene scene, GameContent content)
     {
         var camera = SceneKit.Camera(new Color(0.05f, 0.05f, 0.09f));
-        var art = _art ??= ArtLibrary.Generate();
+        var art = ArtLibrary.Shared;
 
         StageSeams.Reset();
         BoardSeams.Reset();
-        // Opened on its own (a test, a developer) rather than after the intro: the SDK comes with the scene.
-        if (PublisherSDK.Instance is null) PublisherSDK.CreateObject();
-        if (TarvoSFX.Instance is null) TarvoSFX.CreateObject(content.SoundRegisters);
-        var catalogue = SandboxManagers.Ensure(art, content);
+        // Opened on its own (a test, a developer) rather than after the intro: the managers come with the scene.
+        SandboxManagers.Ensure(art, content);
         StageSeams.Sound = new TarvoSoundPlayer();
         var cards = new StageCards();
         cards.SetValue(SessionRewardCardKey.ReloadDamage, 20);
@@ -42,7 +39,6 @@ public static class BoardSandboxScene
 
         var look = Look(art);
         look.DressBalls(content.Balls.Values);
-        SandboxManagers.EnsureBalls(catalogue, content.Balls.Values);
         var wave = content.Areas[0].Waves[0];
         BoardSeams.Run = new BoardRun { RefreshPegCount = wave.RefreshPegCount, CritPegCount = wave.CritPegCount };
         BoardSeams.Record = new SavedRecord();

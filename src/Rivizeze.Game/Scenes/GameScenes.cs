@@ -15,7 +15,7 @@ public static class GameScenes
         (SceneIndex.Gallery, "gallery", UiGallery.Build),
         (SceneIndex.Board, "board", scene => BoardSandboxScene.Build(scene, Loaded(content))),
         (SceneIndex.Stage, "stage", scene => StageSandboxScene.Build(scene, Loaded(content))),
-        (SceneIndex.Sdk, "sdk", SdkGalleryScene.Build),
+        (SceneIndex.Sdk, "sdk", scene => SdkGalleryScene.Build(scene, Loaded(content))),
         (SceneIndex.Settings, "settings", scene => SettingsSandboxScene.Build(scene, Loaded(content))),
     ];
 

@@ -1,3 +1,4 @@
+using Rivizeze.Game.Assets.Art;
 using Rivizeze.Game.Assets.Content;
 using Rivizeze.Game.Data;
 using Rivizeze.Game.Economy;
@@ -18,13 +19,14 @@ public static class IntroScene
     {
         // First: every manager after it may report to the SDK from its very first step (a migrated record's
         // "UpdateVersion" among them).
-        PublisherSDK.CreateObject(SandboxStorePrices.Store());
+        PublisherSDK.CreateObject(LocalStore.FromContent(content));
 
         SceneKit.Camera(new Color(0.07f, 0.08f, 0.13f));
         SceneKit.Backdrop("Intro backdrop", new Color(0.16f, 0.12f, 0.30f), new Color(0.05f, 0.06f, 0.12f));
 
         new GameObject("LocalDataManager").AddComponent<LocalDataManager>();
-        TarvoSFX.CreateObject(content.SoundRegisters);
+        var sound = TarvoSFX.CreateObject(content.SoundRegisters);
+        ConfigManager.CreateObject(content, ArtLibrary.Shared, sound.AS_Music);
         new GameObject("NTPManager").AddComponent<NTPManager>(m => m.Configure(request.NtpServer, request.Offline));
         new GameObject("EnergyManager").AddComponent<EnergyManager>();
         var loading = new GameObject("LoadingManager");

@@ -1,3 +1,4 @@
+using Rivizeze.Game.Economy;
 using System.Globalization;
 using System.Text;
 using Rivizeze.Game.Services;
@@ -13,19 +14,21 @@ namespace Rivizeze.Game.Scenes;
 public sealed class SdkGalleryController : Component, IPurchaseDelegate
 {
     /// <summary>The product the purchase button buys.</summary>
-    public string productId = SandboxStorePrices.NoAds;
+    public string productId = Economy.ShopProduct.NoAds;
 
     public Label? statusText;
     public Label? resultsText;
     public Label? eventsText;
 
     // Shown in this order; a kind never tried reads "-".
-    private static readonly string[] Kinds = ["Interstitial", "Rewarded video", "Purchase", "Restore", "Consent", "Haptic"];
+    private static readonly string[] Kinds = ["Interstitial", "Rewarded video", "Purchase", "Restore", "Consent", "Haptic", "Energy"];
     private readonly Dictionary<string, string> _results = new();
     private readonly StringBuilder _text = new(512);
     private IPurchaseDelegate? _replaced;
     private PublisherSDK? _sdk;
     private int _shownEventCount = -1;
+    private EnergyManager? _energy;
+    private string _energyText = "-";
 
     protected override void Start()
     {
@@ -35,11 +38,42 @@ public sealed class SdkGalleryController : Component, IPurchaseDelegate
             _replaced = _sdk.PurchaseDelegate;
             _sdk.RegisterPurchaseDelegate(this);
         }
+        _energy = EnergyManager.Instance;
+        if (_energy is not null)
+        {
+            _energy.OnAmountUpdate += OnEnergyAmount;
+            _energy.OnTimeUpdate += OnEnergyTime;
+        }
         ShowResults();
+    }
+
+    private void OnEnergyAmount(int amount) => _energyText = $"{amount}/{EnergyManager.MaxEnergy}";
+
+    private void OnEnergyTime(int minutes, int seconds)
+        => _energyText = $"{_energy?.Energy ?? 0}/{EnergyManager.MaxEnergy}, next in {minutes:00}:{seconds:00}";
+
+    /// <summary>Spends a run's energy, as the play button does, and says whether there was enough.</summary>
+    public void SpendEnergy()
+    {
+        if (_energy is null) { Set("Energy", "there is no energy manager in this scene"); return; }
+        Set("Energy", "spending…");
+        SpendAsync(_energy).Forget();
+    }
+
+    private async Task SpendAsync(EnergyManager energy)
+    {
+        bool spent = await energy.TrySpendEnergy(EnergyManager.RunCost);
+        if (this == null) return;
+        Set("Energy", spent ? $"spent {EnergyManager.RunCost}, {energy.Energy} left" : $"not enough ({energy.Energy})");
     }
 
     protected override void OnDestroy()
     {
+        if (_energy is not null && !_energy.IsDestroyed)
+        {
+            _energy.OnAmountUpdate -= OnEnergyAmount;
+            _energy.OnTimeUpdate -= OnEnergyTime;
+        }
         if (_sdk is not null && !_sdk.IsDestroyed && ReferenceEquals(_sdk.PurchaseDelegate, this) && _replaced is not null)
             _sdk.RegisterPurchaseDelegate(_replaced);
     }
@@ -153,7 +187,7 @@ public sealed class SdkGalleryController : Component, IPurchaseDelegate
             $"SDK: {(s.IsInitialized ? "ready" : "starting")}   Store: {store}   Premium: {(s.IsPremium() ? "yes" : "no")}<br>" +
             $"Consent: {consent}   Vibration: {(s.canVibrate ? "on" : "off")}   Banner: {(s.IsBannerShown ? "shown" : "hidden")}<br>" +
             $"Remote: isAfterBooster = {(p.isAfterBooster ? "true" : "false")}, atGameOverIfNoRevive = {(p.atGameOverIfNoRevive ? "true" : "false")}<br>" +
-            $"Ads shown: {s.InterstitialsShown} interstitial(s), {s.RewardedVideosShown} rewarded");
+            $"Ads shown: {s.InterstitialsShown} interstitial(s), {s.RewardedVideosShown} rewarded   Energy: {(_energy is null ? "-" : _energyText == "-" ? $"{_energy.Energy}/{EnergyManager.MaxEnergy}" : _energyText)}");
     }
 
     private void ShowEvents()

@@ -1,3 +1,5 @@
+using Rivizeze.Game.Economy;
+using Rivizeze.Game.Assets.Content;
 using Rivizeze.Game.Assets.Art;
 using Rivizeze.Game.Services.Sdk;
 
@@ -14,15 +16,16 @@ public static class SdkGalleryScene
     private const float ButtonWidth = 480f, ButtonHeight = 110f, Gap = 24f;
     private const float GridTop = -420f;
 
-    private static ArtLibrary? _art;
-
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, GameContent content)
     {
         SceneKit.Camera(new Color(0.05f, 0.06f, 0.10f));
         SceneKit.Backdrop("SDK gallery backdrop", new Color(0.10f, 0.14f, 0.24f), new Color(0.03f, 0.04f, 0.08f));
-        var art = _art ??= ArtLibrary.Generate();
-        // Opened on its own (a test, a developer) rather than after the intro: the SDK comes with the scene.
-        if (PublisherSDK.Instance is null) PublisherSDK.CreateObject(SandboxStorePrices.Store());
+        var art = ArtLibrary.Shared;
+        // Opened on its own (a test, a developer) rather than after the intro: the managers come with the scene,
+        // the clock on the device (a sandbox never asks a time server).
+        SandboxManagers.Ensure(art, content);
+        if (NTPManager.Instance is null) new GameObject("NTPManager").AddComponent<NTPManager>(m => m.Configure(null, offline: true));
+        if (EnergyManager.Instance is null) new GameObject("EnergyManager").AddComponent<EnergyManager>();
 
         var canvas = UI.CreateScreenCanvas("SDK gallery canvas", 10);
         var safe = UI.CreateElement("Safe area", canvas.Transform);
@@ -48,7 +51,7 @@ public static class SdkGalleryScene
             ("Medium impact", UiColor.Green, () => controller.Haptic(HapticType.MediumImpact)),
             ("Heavy impact", UiColor.Green, () => controller.Haptic(HapticType.HeavyImpact)),
             ("Vibration on/off", UiColor.Grey, controller.ToggleVibration),
-            // The last cell stays free for the energy controls.
+            ("Spend 5 energy", UiColor.Red, controller.SpendEnergy),
         };
         for (int i = 0; i < buttons.Length; i++)
         {

@@ -10,13 +10,12 @@ namespace Rivizeze.Game.Scenes;
 public static class SettingsSandboxScene
 {
 
-    private static ArtLibrary? _art;
 
     public static void Build(Scene scene, GameContent content)
     {
         SceneKit.Camera(new Color(0.05f, 0.06f, 0.10f));
         SceneKit.Backdrop("Settings backdrop", new Color(0.16f, 0.12f, 0.30f), new Color(0.04f, 0.05f, 0.10f));
-        var art = _art ??= ArtLibrary.Generate();
+        var art = ArtLibrary.Shared;
         SandboxManagers.Ensure(art, content);
 
         var canvas = UI.CreateScreenCanvas("Settings canvas");

@@ -15,17 +15,15 @@ namespace Rivizeze.Game.Scenes;
 /// </summary>
 public static class StageSandboxScene
 {
-    private static ArtLibrary? _art;
 
     public static void Build(Scene scene, GameContent content)
     {
         SceneKit.Camera(new Color(0.05f, 0.05f, 0.09f));
         SceneKit.Backdrop("Stage sandbox backdrop", new Color(0.12f, 0.10f, 0.18f), new Color(0.03f, 0.03f, 0.06f));
-        var art = _art ??= ArtLibrary.Generate();
+        var art = ArtLibrary.Shared;
 
         StageSeams.Reset();
         // Opened on its own (a test, a developer) rather than after the intro: the SDK comes with the scene.
-        if (PublisherSDK.Instance is null) PublisherSDK.CreateObject();
         var board = new StageBoard();
         var run = new StageRun();
         var counter = new GameScreenCounter { SessionCurrencyIconPosition = new Vector3(-4.3f, 9.1f, 0f) };

@@ -1,3 +1,4 @@
+using Rivizeze.Game.Services.Sdk;
 using Rivizeze.Game.Tests.Run;
 using Classes.Database;
 using Rivizeze.Engine;
@@ -22,6 +23,7 @@ public sealed class ConfigManagerTests : IDisposable
     /// <summary>The persistent managers as the intro makes them: the record, the sound player, the catalogue with the music source.</summary>
     private static ConfigManager PlaceManagers()
     {
+        PublisherSDK.CreateObject();
         new GameObject("LocalDataManager").AddComponent<LocalDataManager>();
         var sound = TarvoSFX.CreateObject(StartupHost.Content.SoundRegisters);
         return new GameObject("ConfigManager").AddComponent<ConfigManager>(c => c.audioSource = sound.AS_Music);
@@ -51,7 +53,7 @@ public sealed class ConfigManagerTests : IDisposable
         var config = PlaceManagers();
         host.RunFrames(3);
 
-        Assert.Equal(!sfx, TarvoSFX.Instance!.mute);
+        Assert.Equal((!sfx, haptic), (TarvoSFX.Instance!.mute, PublisherSDK.Instance!.canVibrate));
         var source = config.audioSource!;
         Assert.Equal((!music, true, true), (source.Mute, source.Loop, source.IsPlaying));
         var play = Assert.Single(MusicPlays());

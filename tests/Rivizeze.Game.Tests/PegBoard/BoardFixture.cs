@@ -75,6 +75,8 @@ internal sealed class BoardFixture : IDisposable
         StageSeams.Board = rig.Manager;
         StageSeams.Turns = rig.Bridge;
         Host.Step();
+        // A new record has haptics off; these tests count the pulses the board asks for.
+        Sdk.canVibrate = true;
     }
 
     /// <summary>A closed box field (walls at x = ±4, top at 4, exit below −8) with the given pegs and bouncers.</summary>

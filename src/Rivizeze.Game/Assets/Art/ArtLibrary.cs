@@ -150,6 +150,11 @@ public sealed class ArtLibrary
     /// <summary>Draws everything. Takes a fraction of a second; call once and keep the result.</summary>
     public static ArtLibrary Generate() => new();
 
+    private static readonly Lazy<ArtLibrary> SharedLibrary = new(Generate);
+
+    /// <summary>The one library of the running game, drawn on first use and shared by every scene.</summary>
+    public static ArtLibrary Shared => SharedLibrary.Value;
+
     /// <summary>How long <see cref="Generate"/> took.</summary>
     public TimeSpan GenerationTime { get; }
 

@@ -30,6 +30,19 @@ public sealed class LocalStore
         InitFailureReason = initFailureReason;
     }
 
+    /// <summary>
+    /// The store of the game's content: every product at its price text; the two no-ads products are the
+    /// premium non-consumables.
+    /// </summary>
+    public static LocalStore FromContent(Rivizeze.Game.Assets.Content.GameContent content)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        var products = content.StoreProducts.Values;
+        return new LocalStore(
+            products.ToDictionary(p => p.ProductId, p => p.PriceText, StringComparer.Ordinal),
+            products.Where(p => !p.IsConsumable && p.Type is Economy.ShopProduct.Type.NoAds or Economy.ShopProduct.Type.NoAdsBundle).Select(p => p.ProductId));
+    }
+
     /// <summary>A store with nothing for sale.</summary>
     public static LocalStore Empty() => new(new Dictionary<string, string>());
 
