@@ -1,3 +1,4 @@
+using Rivizeze.Game.Services.Sound;
 using System.Numerics;
 using Classes.Database;
 using KVLib;
@@ -20,7 +21,8 @@ internal sealed class BoardBench : IDisposable
     public readonly HeadlessHost Host;
     public readonly GameContent Content;
     public readonly BoardRig Rig;
-    public readonly SoundLog Sound = new();
+    /// <summary>Peg hits heard since the count was last cleared (each hit plays a bounce or an explosion).</summary>
+    public int PegSounds;
     public readonly StageCards Cards = new();
     public readonly List<Template> Templates;
     private Task? _turn;
@@ -32,9 +34,12 @@ internal sealed class BoardBench : IDisposable
         Log.ConsoleEnabled = false;
         StageSeams.Reset();
         BoardSeams.Reset();
-        StageSeams.Sound = Sound;
         StageSeams.Cards = Cards;
         Content = ContentLoader.LoadFolder();
+        TarvoSFX.CreateObject(Content.SoundRegisters).SoundRequested += (id, _, _) =>
+        {
+            if (id is "SFX_GenericBallBounce" or "SFX_Explosions_Small") PegSounds++;
+        };
         BenchManagers.Place(Content.Balls.Values);
         // The special pegs of the first area's first wave.
         var wave = Content.Areas[0].Waves[0];

@@ -40,7 +40,7 @@ public static class BoardThrows
             int board = i % boards;
             var kind = kinds[random.Next(kinds.Length)];
             float angle = (float)(random.NextDouble() * 360.0);
-            bench.Sound.Clear();
+            bench.PegSounds = 0;
             var ball = bench.Throw(board, kind, angle);
             int frames = 0;
             bool escaped = false;
@@ -68,7 +68,7 @@ public static class BoardThrows
             }
             else if (!ball.DiedNaturally) stalls++;
             if (escaped) escapes++;
-            int h = bench.Sound.Played.Count(s => s.Id is "SFX_GenericBallBounce" or "SFX_Explosions_Small");
+            int h = bench.PegSounds;
             float seconds = frames * FrameTime;
             durations.Add(seconds);
             hits.Add(h);

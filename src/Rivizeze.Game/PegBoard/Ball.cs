@@ -1,3 +1,4 @@
+using Rivizeze.Game.Services.Sound;
 using Rivizeze.Game.Assets;
 using Rivizeze.Game.PegBoard.Seams;
 using Rivizeze.Game.Run.Effects;
@@ -293,7 +294,7 @@ public sealed class Ball : Component, ICollisionEnter2D, ITriggerEnter2D
     {
         var manager = BoardManager.Instance;
         if (manager is null || ActiveBallCount >= manager.MultiBallLimit || Data is null) return;
-        StageSeams.Sound.PlaySFX("SFX_Pop", 0.5f, Transform.Position);
+        TarvoSFX.Play("SFX_Pop", 0.5f);
         GameEffectManager.MultiBallEffect(Transform.Position);
         var v = myRigidbody?.Velocity ?? Vector2.Zero;
         var clone = manager.TakeClone();

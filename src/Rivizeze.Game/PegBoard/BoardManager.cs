@@ -1,3 +1,4 @@
+using Rivizeze.Game.Services.Sound;
 using System.Runtime.CompilerServices;
 using Classes.Database;
 using Rivizeze.Game.Assets;
@@ -129,7 +130,7 @@ public sealed class BoardManager : Singleton<BoardManager>, IStageBoard
         if (_ballIndex >= _pouch.Count)
         {
             _isReloading = true;
-            StageSeams.Sound.PlaySFX("SFX_Zombie", 0.5f, Transform.Position);
+            TarvoSFX.Play("SFX_Zombie", 0.5f);
             ReloadAnimation().Forget();
             ResetPouch();
             await ReloadActions();
@@ -222,7 +223,7 @@ public sealed class BoardManager : Singleton<BoardManager>, IStageBoard
     public void RefreshBoard()
     {
         _board?.Refresh();
-        StageSeams.Sound.PlaySFX("SFX_Powerup_3", 0.5f, Transform.Position);
+        TarvoSFX.Play("SFX_Powerup_3", 0.5f);
         RefreshActions();
     }
 

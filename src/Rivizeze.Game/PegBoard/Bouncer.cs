@@ -1,3 +1,4 @@
+using Rivizeze.Game.Services.Sound;
 using Rivizeze.Game.Stage.Seams;
 
 namespace Rivizeze.Game.PegBoard;
@@ -28,7 +29,7 @@ public sealed class Bouncer : Component, ICollisionEnter2D
     /// <summary>A ball touched the bumper: its sound, and a pulse of its own.</summary>
     public void Touch()
     {
-        StageSeams.Sound.PlaySFX("Bouncer", 1f, Transform.Position);
+        TarvoSFX.Play("Bouncer", 1f);
         Log.Info("Hit to the Bouncer!");
         if (_pulseCount == MaxPulses)
         {

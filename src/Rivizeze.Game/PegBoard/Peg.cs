@@ -1,3 +1,4 @@
+using Rivizeze.Game.Services.Sound;
 using Rivizeze.Game.Run.Effects;
 using Rivizeze.Game.Stage.Seams;
 
@@ -74,7 +75,7 @@ public sealed class Peg : Component
             armorSpriteRenderer!.GameObject.SetActive(false);
             return 0;
         }
-        StageSeams.Sound.PlaySFX(PegType == PegType.Bomb ? "SFX_Explosions_Small" : "SFX_GenericBallBounce", 0.5f, Transform.Position);
+        TarvoSFX.Play(PegType == PegType.Bomb ? "SFX_Explosions_Small" : "SFX_GenericBallBounce", 0.5f);
         _isActive = false;
         HitAnimation();
         OnHit?.Invoke(ball);

@@ -32,7 +32,6 @@ public static class BoardSandboxScene
         BoardSeams.Reset();
         // Opened on its own (a test, a developer) rather than after the intro: the managers come with the scene.
         SandboxManagers.Ensure(art, content);
-        StageSeams.Sound = new TarvoSoundPlayer();
         var cards = new StageCards();
         cards.SetValue(SessionRewardCardKey.ReloadDamage, 20);
         StageSeams.Cards = cards;

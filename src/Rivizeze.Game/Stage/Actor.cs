@@ -1,3 +1,4 @@
+using Rivizeze.Game.Services.Sound;
 using System.Runtime.CompilerServices;
 using Rivizeze.Game.Assets;
 using Rivizeze.Game.Economy;
@@ -169,7 +170,7 @@ public abstract class Actor : PoolingBehavior
 
         GameEffectManager.TakeHitEffect(position);
         GameEffectManager.IndicateValue(DamageTexts.For(taken), position + IndicatorOffset, 0.75f, ConfigManager.Instance?.TakenDamageIndicatorColor ?? Color.White, ValueIndicator.Effect.MoveUpAndFadeOut, 1.65f);
-        StageSeams.Sound.PlaySFX("SFX_Hits", 0.5f, position);
+        TarvoSFX.Play("SFX_Hits", 0.5f);
         string name = DisplayName;
         Log.Info($"{name} health was {before} and took {taken} damage.\nNow {name} health is {Health}.");
 

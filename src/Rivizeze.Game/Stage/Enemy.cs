@@ -1,3 +1,4 @@
+using Rivizeze.Game.Services.Sound;
 using System.Runtime.CompilerServices;
 using Rivizeze.Game.Assets;
 using Rivizeze.Game.Run.Effects;
@@ -215,7 +216,7 @@ public class Enemy : Actor, IAddToPool
 
     public override void OnTakeDamageAndNotDie()
     {
-        StageSeams.Sound.PlaySFX("SFX_ZombieHurt", 0.5f, Transform.Position);
+        TarvoSFX.Play("SFX_ZombieHurt", 0.5f);
         Trigger(AnimationTrigger.Hurt);
     }
 
@@ -229,7 +230,7 @@ public class Enemy : Actor, IAddToPool
         SetMovePoint(-1);
         SetVisible(ActorName, false);
         SetVisible(HealthText, false);
-        StageSeams.Sound.PlaySFX("SFX_ZombieDie", 0.3f, position);
+        TarvoSFX.Play("SFX_ZombieDie", 0.3f);
         GameEffectManager.DieEffect(position);
         Trigger(AnimationTrigger.Die);
 

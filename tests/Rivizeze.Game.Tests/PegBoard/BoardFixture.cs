@@ -1,3 +1,4 @@
+using Rivizeze.Game.Services.Sound;
 using KVLib;
 using System.Numerics;
 using Classes.Database;
@@ -56,10 +57,10 @@ internal sealed class BoardFixture : IDisposable
         BoardSeams.Hero = Hero;
         BoardSeams.Record = Record;
         StageSeams.Cards = Cards;
-        StageSeams.Sound = Sound;
         Sdk = PublisherSDK.CreateObject();
         Scenes.SceneKit.Camera(Color.Black);
         content = ContentLoader.LoadFolder();
+        Sound.Attach(TarvoSFX.CreateObject(content.SoundRegisters));
         // Each kind gets its own plain picture so the pouch display can be told apart.
         foreach (var ball in content.Balls.Values) ball.Sprite = new Sprite(new Texture2D(1, 1, [255, 255, 255, 255], ball.Name), name: ball.Name);
         (equipment ?? new Loadout()).Place(content.Balls.Values);

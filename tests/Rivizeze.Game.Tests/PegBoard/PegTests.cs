@@ -24,6 +24,8 @@ public sealed class PegTests
         Assert.Equal(ball.HitDamage, ball.TotalDamage);
         Assert.Equal(10, ball.HitDamage);
         Assert.Equal(1, f.Played("SFX_GenericBallBounce"));
+        // Game sounds play flat: none pans or fades with where it happened.
+        Assert.All(f.Sound.Positions, p => Assert.Equal(Vector3.Zero, p));
         Assert.False(board.pegs[0].IsActive);
         Assert.True(ball.DiedNaturally);
         Assert.True(f.LightHaptics >= 1);

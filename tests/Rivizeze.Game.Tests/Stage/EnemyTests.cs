@@ -86,6 +86,7 @@ public class EnemyTests
         Assert.False(stage.Stage.MovePoints[6].HasEnemy);
         Assert.Equal(-1, enemy.CurrentPositionIndex);
         Assert.Contains(stage.Sound.Played, s => s == ("SFX_ZombieDie", 0.3f));
+        Assert.All(stage.Sound.Positions, p => Assert.Equal(System.Numerics.Vector3.Zero, p));
     }
 
     [Fact]

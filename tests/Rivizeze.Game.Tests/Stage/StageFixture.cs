@@ -1,3 +1,4 @@
+using Rivizeze.Game.Services.Sound;
 using Classes.Database;
 using Rivizeze.Engine;
 using Rivizeze.Game.Assets;
@@ -40,9 +41,9 @@ internal sealed class StageFixture : IDisposable
         StageSeams.Cards = Cards;
         StageSeams.Loot = Loot;
         StageSeams.Screen = Counter;
-        StageSeams.Sound = Sound;
         Loadout.Place();
         Content = ContentLoader.LoadFolder();
+        Sound.Attach(TarvoSFX.CreateObject(Content.SoundRegisters));
         Rig = StageBuilder.Build(Content);
         Host.Step();
     }

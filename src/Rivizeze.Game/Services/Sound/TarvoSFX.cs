@@ -44,12 +44,19 @@ public sealed class TarvoSFX : Singleton<TarvoSFX>
 
     protected override void Update() => masterMixer?.SetFloat(MasterAttenuationParameter, attenuation);
 
+    /// <summary>Every sound asked of <see cref="PlaySFX"/> (muted or not): its ID, intensity and position.</summary>
+    public event Action<string, float, Vector3>? SoundRequested;
+
+    /// <summary>Plays a game sound flat (at the zero position, as every game sound is), when there is a player.</summary>
+    public static void Play(string SFX_ID, float intensityFactor) => Instance?.PlaySFX(SFX_ID, intensityFactor, Vector3.Zero);
+
     /// <summary>
     /// Plays the sound <paramref name="SFX_ID"/> once at <paramref name="intensityFactor"/>; flat when the
     /// position is zero, placed in the world otherwise. Returns the ID played, or none when muted or unknown.
     /// </summary>
     public string? PlaySFX(string SFX_ID, float intensityFactor, Vector3 worldSpaceSoundPosition)
     {
+        SoundRequested?.Invoke(SFX_ID, intensityFactor, worldSpaceSoundPosition);
         if (mute) return null;
         var entry = Find(SFX_ID, StringComparison.Ordinal);
         if (entry is null) return null;

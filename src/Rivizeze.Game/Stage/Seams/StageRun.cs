@@ -1,3 +1,4 @@
+using Rivizeze.Game.Services.Sound;
 namespace Rivizeze.Game.Stage.Seams;
 
 /// <summary>A run stand-in: plain values, a currency purse, and a hook for the wave change.</summary>
@@ -23,7 +24,7 @@ public sealed class StageRun : IStageRun
             return;
         }
         SessionCurrency += amount;
-        StageSeams.Sound.PlaySFX("SFX_Coins", 0.35f, Vector3.Zero);
+        TarvoSFX.Play("SFX_Coins", 0.35f);
         if (updateUI) StageSeams.Screen.UpdateSessionCurrency();
     }
 

@@ -12,7 +12,6 @@ public static class StageSeams
     public static IStageCards Cards { get; set; } = new StageCards();
     public static IStageLoot Loot { get; set; } = new StageLoot();
     public static IGameScreenCounter Screen { get; set; } = new GameScreenCounter();
-    public static ISoundPlayer Sound { get; set; } = new SoundLog();
 
     /// <summary>Fresh stand-ins everywhere (a new sandbox scene, a new test).</summary>
     public static void Reset()
@@ -23,6 +22,5 @@ public static class StageSeams
         Cards = new StageCards();
         Loot = new StageLoot();
         Screen = new GameScreenCounter();
-        Sound = new SoundLog();
     }
 }
