@@ -24,6 +24,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private Engine.FileLogSink? _logFile;
     private Engine.IAudioBackend? _audio;
     private int _framesDrawn;
+    private bool _firstSceneDrawn;
     private int _appliedFrameRate = int.MinValue;
     private volatile string? _stopRequest;
 
@@ -184,12 +185,22 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _backend!.BeginFrame();
         runtime.Render(_backend);
         _framesDrawn++;
+        if (!_firstSceneDrawn && runtime.Scenes.ActiveSceneIndex > (int)SceneIndex.Intro) LogFirstSceneFrame(runtime.Scenes.Active);
         if (_options.Frames is int frames && _framesDrawn >= frames)
         {
             if (_options.ScreenshotPath is { } path) SaveScreenshot(path);
             Exit();
         }
         base.Draw(gameTime);
+    }
+
+    /// <summary>How long the launch took, to the first frame drawn of the first scene after the intro.</summary>
+    private void LogFirstSceneFrame(Engine.Scene scene)
+    {
+        _firstSceneDrawn = true;
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        double ms = (DateTime.Now - process.StartTime).TotalMilliseconds;
+        Engine.Log.Info($"First frame of {scene.Name} drawn {ms:0} ms after launch.");
     }
 
     private void SaveScreenshot(string path)

@@ -19,7 +19,9 @@ public sealed class LaunchOptions
         "                     also: RIVIZEZE_NTP_SERVER)\n" +
         "  --offline          ask no time server: energy follows the device clock\n" +
         "  --verbose          show information lines on the console too (the log file has them always)\n" +
-        "  --help             show this text";
+        "  --help             show this text\n" +
+        "Exit codes: 0 done, 1 crashed, 2 bad command line, 3 no display, 4 bad content (one\n" +
+        "  \"file: path: reason\" line per problem), 5 the data folder is in use by another instance";
 
     /// <summary>What --help prints: the options, then the scenes --scene opens, as the game registers them.</summary>
     public static string Help => $"{Usage}\nScenes: {string.Join(", ", GameScenes.Names)}";

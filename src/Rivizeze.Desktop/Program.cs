@@ -25,6 +25,9 @@ if (!options.CheckPaths(out error))
 // The console shows what needs attention; the log file keeps everything.
 Log.ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
 
+// The pictures take the longest to make: they are drawn meanwhile, on a worker thread.
+Rivizeze.Game.Assets.Art.ArtLibrary.PrepareShared();
+
 // The designer data comes first: a mistake in it stops the launch before any window opens.
 var content = ContentStartup.Load(ContentLoader.DefaultFolder, Console.Error);
 if (content is null) return ContentStartup.BadContentExitCode;

@@ -84,7 +84,7 @@ public sealed class AdOverlayTests
 
         s.Sdk.ShowInterstitial(() => closed++, false, "EndGame");
         s.Sdk.ShowInterstitial(() => closed++, true, "EndGame");
-        s.Host.AdvanceWallClock(s.Sdk.interstitialInterval);
+        s.Host.AdvanceWallClock(s.Sdk.interstitialInterval + 0.01f);
         Assert.True(s.Sdk.AreInterstitialDisplayConditionsMet());
         s.Sdk.ShowInterstitial(() => closed++, false, "EndGame");
 

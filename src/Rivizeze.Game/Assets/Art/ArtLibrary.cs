@@ -155,6 +155,12 @@ public sealed class ArtLibrary
     /// <summary>The one library of the running game, drawn on first use and shared by every scene.</summary>
     public static ArtLibrary Shared => SharedLibrary.Value;
 
+    /// <summary>
+    /// Starts drawing <see cref="Shared"/> on a worker thread (the pictures are plain pixels until they are
+    /// drawn on screen), so the launch's other work overlaps it; the first use waits for it to finish.
+    /// </summary>
+    public static void PrepareShared() => ThreadPool.QueueUserWorkItem(static _ => _ = SharedLibrary.Value);
+
     /// <summary>How long <see cref="Generate"/> took.</summary>
     public TimeSpan GenerationTime { get; }
 

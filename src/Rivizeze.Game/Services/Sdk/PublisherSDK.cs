@@ -16,7 +16,7 @@ public sealed partial class PublisherSDK : Singleton<PublisherSDK>
     public const string PremiumKey = "PublisherSDK.Premium";
 
     /// <summary>Real seconds from start-up until the SDK reports itself initialised.</summary>
-    public float initDelay = 0.2f;
+    public float initDelay = 0.05f;
 
     /// <summary>When set, ads, purchases and the consent screen answer at once with these answers.</summary>
     public ScriptedAnswers? scripted;
