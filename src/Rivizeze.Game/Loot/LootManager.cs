@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Classes.Database;
 using Rivizeze.Game.Assets;
@@ -274,14 +275,19 @@ public sealed class LootManager : Singleton<LootManager>, IStageLoot
         }
         foreach (var item in record.GainedItems)
         {
-            if (item is null)
+            if (!IsValidItem(item))
             {
-                Log.Warning("An item entry of the run record is empty and is skipped.");
+                Log.Warning("An item entry of the run record is not valid and is skipped.");
                 continue;
             }
             EarnedItems.Add(item);
         }
     }
+
+    // A stored item the inventory can hold: a catalogue key, a tier of the scale and a level from 1.
+    private static bool IsValidItem([NotNullWhen(true)] EquipmentData? item)
+        => item is not null && item.EquipmentKey != EquipmentKey.None && Enum.IsDefined(item.EquipmentKey)
+            && item.Tier >= 1 && item.Tier <= 12 && item.Level >= 1;
 
     /// <summary>
     /// Hands the run's loot to the player. Without <paramref name="rewardedWatched"/> nothing happens. The

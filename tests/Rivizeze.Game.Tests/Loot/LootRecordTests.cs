@@ -119,4 +119,26 @@ public class LootRecordTests
         Assert.Equal(expected, f.Loot.EarnedItems.Select(i => (i.EquipmentKey, i.Tier, i.Level)));
         Assert.Equal(expected, f.Loot.UncheckedEarnedItems.Select(i => (i.EquipmentKey, i.Tier, i.Level)));
     }
+
+    [Fact]
+    public void Bad_entries_of_the_run_record_are_skipped_with_a_warning_each()
+    {
+        using var f = new LootFixture();
+        var record = f.Record.IncompleteGameData;
+        record.GainedBlueprints.Add(new BlueprintData(EquipmentType.Belt, 2));
+        record.GainedBlueprints.Add(new BlueprintData(EquipmentType.Armor, -3));
+        record.GainedBlueprints.Add(new BlueprintData((EquipmentType)17, 1));
+        record.GainedItems.Add(new EquipmentData(EquipmentKey.TitanBoots, 2, 1));
+        record.GainedItems.Add(new EquipmentData(EquipmentKey.None, 1, 1));
+        record.GainedItems.Add(new EquipmentData(EquipmentKey.TitanBoots, 13, 1));
+        record.GainedItems.Add(new EquipmentData(EquipmentKey.TitanBoots, 1, 0));
+        using var log = Log.Capture();
+
+        f.Loot.GetLootsFromIncompleteGameData();
+
+        Assert.Equal(5, log.Messages(LogLevel.Warning).Count);
+        Assert.Equal([new KeyValuePair<EquipmentType, int>(EquipmentType.Belt, 2)], f.Loot.EarnedBlueprints);
+        Assert.Equal((EquipmentKey.TitanBoots, 2), f.Loot.EarnedItems.Select(i => (i.EquipmentKey, i.Tier)).Single());
+        Assert.Empty(f.Loot.UncheckedEarnedItems);
+    }
 }
