@@ -94,7 +94,7 @@ public sealed class LootManager : Singleton<LootManager>, IStageLoot
     protected override void Update() => FollowCounter();
 
     /// <summary>Takes the wave's drop chance, ranges and pools (at every wave start).</summary>
-    public void UpdatePool(WaveSO wave)
+    public void UpdatePool(WaveSO? wave)
     {
         _blueprintPool.Clear();
         _itemPool.Clear();
@@ -111,9 +111,9 @@ public sealed class LootManager : Singleton<LootManager>, IStageLoot
         _minmaxBlueprintDrop = wave.MinMaxBlueprintPerDrop;
         _minmaxItemDrop = wave.MinMaxItemPerDrop;
         foreach (var rate in wave.BlueprintDropRates)
-            for (int i = 0; i < rate.Count; i++) _blueprintPool.Add(rate.BlueprintType);
+            for (int i = 0; i < (rate?.Count ?? 0); i++) _blueprintPool.Add(rate!.BlueprintType);
         foreach (var rate in wave.ItemDropRates)
-            for (int i = 0; i < rate.Count; i++) _itemPool.Add(rate.EquipmentKey);
+            for (int i = 0; i < (rate?.Count ?? 0); i++) _itemPool.Add(rate!.EquipmentKey);
         foreach (var rate in wave.TierDropRates)
             for (int i = 0; i < rate.Weight; i++) _tierPool.Add(rate.Tier);
     }
