@@ -80,6 +80,9 @@ public sealed class ContentLoaderTests
         { "run/areas/forest.json", "waves[2].itemDropRates", "[]", ["run/areas/forest.json: $.waves[2].itemDropRates: items may drop (minMaxItemPerDrop), but no item has a weight"] },
         { "run/areas/forest.json", "waves[2].tierDropRates[0].tier", "13", ["run/areas/forest.json: $.waves[2].tierDropRates[0].tier: must be a tier from 1 to 12"] },
         { "run/areas/forest.json", "waves[2].minMaxItemPerDrop", "[2, 1]", ["run/areas/forest.json: $.waves[2].minMaxItemPerDrop: the first number must not be above the second"] },
+        { "run/areas/forest.json", "waves[2].minMaxBlueprintPerDrop", "[1, 21]", ["run/areas/forest.json: $.waves[2].minMaxBlueprintPerDrop: a drop holds at most 20 blueprints"] },
+        { "run/areas/forest.json", "waves[2].itemDropRates[0].count", "1001", ["run/areas/forest.json: $.waves[2].itemDropRates[0].count: a weight is at most 1000"] },
+        { "run/areas/forest.json", "waves[2].tierDropRates[0].weight", "1001", ["run/areas/forest.json: $.waves[2].tierDropRates[0].weight: a weight is at most 1000"] },
         { "run/areas/forest.json", "waves[3].critPegCount", "50", ["board/boards/zigzag.json: $.pegs: too few non-bomb pegs (44; a wave may ask for 2 refresh and 50 crit pegs, and one must stay plain)"] },
         { "run/areas/forest.json", "areaStageImage", "\"stage/9\"", ["run/areas/forest.json: $.areaStageImage: \"stage/9\" is not a picture of the art library"] },
         // The equipment catalogue and its texts.

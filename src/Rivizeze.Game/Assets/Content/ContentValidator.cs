@@ -1,6 +1,7 @@
 using Classes.Database;
 using Rivizeze.Game.Assets.Art;
 using Rivizeze.Game.Economy;
+using Rivizeze.Game.Loot;
 using Rivizeze.Game.Progression;
 using Rivizeze.Game.Services.Sound;
 using Rivizeze.Game.Stage;
@@ -96,6 +97,22 @@ internal sealed partial class ContentValidator
         }
         if (wave.MinMaxBlueprintPerDrop.Max > 0 && wave.BlueprintDropRates.Sum(r => r.Count) == 0)
             _p.At(wave, ".blueprintDropRates", "blueprints may drop (minMaxBlueprintPerDrop), but no kind has a weight");
+        CheckLootBounds(wave);
+    }
+
+    // The loot pools repeat each entry by its weight, and a drop picks its items one by one: both stay small.
+    private void CheckLootBounds(WaveSO wave)
+    {
+        if (wave.MinMaxItemPerDrop.Max > LootManager.MaxPerDrop)
+            _p.At(wave, ".minMaxItemPerDrop", $"a drop holds at most {LootManager.MaxPerDrop} items");
+        if (wave.MinMaxBlueprintPerDrop.Max > LootManager.MaxPerDrop)
+            _p.At(wave, ".minMaxBlueprintPerDrop", $"a drop holds at most {LootManager.MaxPerDrop} blueprints");
+        for (int i = 0; i < wave.ItemDropRates.Count; i++)
+            if (wave.ItemDropRates[i].Count > LootManager.MaxWeight) _p.At(wave, $".itemDropRates[{i}].count", $"a weight is at most {LootManager.MaxWeight}");
+        for (int i = 0; i < wave.BlueprintDropRates.Count; i++)
+            if (wave.BlueprintDropRates[i].Count > LootManager.MaxWeight) _p.At(wave, $".blueprintDropRates[{i}].count", $"a weight is at most {LootManager.MaxWeight}");
+        for (int i = 0; i < wave.TierDropRates.Count; i++)
+            if (wave.TierDropRates[i].Weight > LootManager.MaxWeight) _p.At(wave, $".tierDropRates[{i}].weight", $"a weight is at most {LootManager.MaxWeight}");
     }
 
     private void CheckEquipment()
