@@ -47,7 +47,7 @@ public sealed partial class SessionRewardManager
         for (int i = 0; i < freeCount; i++)
         {
             SessionRewardSO? card;
-            if (i == 0 && heal is not null && hero is not null && hero.Health < LowHealthShare * hero.MaxHealth && Rng.Value < LowHealthHealChance)
+            if (i == 0 && heal is not null && hero is not null && IsLowHealth(hero) && Rng.Value < LowHealthHealChance)
                 card = heal;
             else card = Draw(_free, "free");
             Take(card);
@@ -76,6 +76,9 @@ public sealed partial class SessionRewardManager
 
         return _offer.ToArray();
     }
+
+    // The share as the fighters compute it: 60 of 200 is exactly 30 %, not below it.
+    private static bool IsLowHealth(ISessionRewardHero hero) => hero.MaxHealth > 0 && (float)hero.Health / hero.MaxHealth < LowHealthShare;
 
     /// <summary>One entry of the list, uniformly; none (with a warning) when the list is empty.</summary>
     private static SessionRewardSO? Draw(List<SessionRewardSO> list, string slot)
