@@ -35,10 +35,11 @@ internal sealed class BoardFixture : IDisposable
     /// <summary>Light haptic pulses played so far.</summary>
     public int LightHaptics => Sdk.HapticCount(HapticType.LightImpact);
 
-    public BoardFixture(int seed = 1, int refresh = 0, int crit = 0, int slots = 3, Loadout? equipment = null)
+    // cards: makes the card source the board listens to, once the host runs (the stand-in Cards when none).
+    public BoardFixture(int seed = 1, int refresh = 0, int crit = 0, int slots = 3, Loadout? equipment = null, Func<IStageCards>? cards = null)
     {
         Host = new HeadlessHost(seed: seed);
-        try { Build(refresh, crit, slots, equipment, out Content, out Rig, out Pouch, out Caption); }
+        try { Build(refresh, crit, slots, equipment, cards, out Content, out Rig, out Pouch, out Caption); }
         catch
         {
             Host.Dispose();
@@ -46,7 +47,7 @@ internal sealed class BoardFixture : IDisposable
         }
     }
 
-    private void Build(int refresh, int crit, int slots, Loadout? equipment, out GameContent content, out BoardRig rig, out PouchInfo pouch, out Label caption)
+    private void Build(int refresh, int crit, int slots, Loadout? equipment, Func<IStageCards>? cards, out GameContent content, out BoardRig rig, out PouchInfo pouch, out Label caption)
     {
         StageSeams.Reset();
         BoardSeams.Reset();
@@ -55,7 +56,7 @@ internal sealed class BoardFixture : IDisposable
         BoardSeams.Run = Run;
         BoardSeams.Hero = Hero;
         BoardSeams.Record = Record;
-        StageSeams.Cards = Cards;
+        StageSeams.Cards = cards?.Invoke() ?? Cards;
         StageSeams.Sound = Sound;
         Sdk = PublisherSDK.CreateObject();
         Scenes.SceneKit.Camera(Color.Black);

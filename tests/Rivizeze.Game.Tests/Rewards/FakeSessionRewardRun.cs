@@ -10,7 +10,10 @@ internal sealed class FakeSessionRewardRun : ISessionRewardRun
     public int WaveCount { get; set; } = 20;
     public int SessionCurrency { get; set; }
     public FakeRewardHero FakeHero { get; } = new();
-    public ISessionRewardHero? Hero => FakeHero;
+
+    /// <summary>The hand-set <see cref="FakeHero"/> unless a test puts a real fighter's stats here.</summary>
+    public ISessionRewardHero? Hero { get => _hero ?? FakeHero; set => _hero = value; }
+    private ISessionRewardHero? _hero;
 }
 
 internal sealed class FakeRewardHero : ISessionRewardHero
