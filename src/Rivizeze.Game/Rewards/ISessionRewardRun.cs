@@ -8,7 +8,8 @@ public interface ISessionRewardRun
 {
     /// <summary>
     /// The area of this run. Read when the pools are built, which happens before the run controller's own
-    /// start-up: take it from the record's level progress, not from a field set at start.
+    /// start-up: take it from the record's level progress (<c>LevelProgressData.GetAreaIndex()</c>), not from a field
+    /// set at start.
     /// </summary>
     int AreaIndex { get; }
 

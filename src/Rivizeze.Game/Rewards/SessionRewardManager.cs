@@ -90,7 +90,7 @@ public sealed partial class SessionRewardManager : Singleton<SessionRewardManage
     }
 
     /// <summary>A card is free when its cost is 0 or less.</summary>
-    public static bool IsFree(SessionRewardSO card) => card.Cost <= 0;
+    public bool IsFree(SessionRewardSO card) => card.Cost <= 0;
 
     /// <summary>Gains the catalogue's card of <paramref name="key"/>.</summary>
     public void GainSessionReward(SessionRewardCardKey key)

@@ -1,6 +1,7 @@
 using Classes.Database;
 using Rivizeze.Engine;
 using Rivizeze.Game.Assets;
+using Rivizeze.Game.Assets.Content;
 using static Classes.Database.SessionRewardCardKey;
 
 namespace Rivizeze.Game.Tests.Rewards;
@@ -125,5 +126,30 @@ public sealed class SessionRewardOfferTests
         using var log = Log.Capture();
         Assert.Empty(f.Manager.PickRewards(3, 0, 0, int.MaxValue));
         Assert.Equal(3, log.Messages(LogLevel.Warning).Count);
+    }
+
+    [Theory]
+    [InlineData(200, 0)]
+    [InlineData(20, 0)]
+    [InlineData(200, 300)]
+    public void The_shipped_catalogue_fills_every_offer_of_a_run_even_after_equipment_took_its_single_cards(int health, int currency)
+    {
+        using var f = new CardsFixture(seed: 9);
+        foreach (var (key, card) in ContentLoader.LoadFolder().SessionRewards) f.Catalogue[key] = card;
+        f.Run.WaveCount = 10;
+        f.Run.FakeHero.Health = health;
+        f.Run.SessionCurrency = currency;
+        using var log = Log.Capture();
+        foreach (var key in new[] { ReloadImmunity, WallBonus, OverDamage, CloneBall, SplitBullet, AddBouncyBall, AddHeavyBall })
+            f.Manager.GainSessionReward(key);
+        for (int wave = 1; wave < f.Run.WaveCount; wave++)
+        {
+            f.Run.WaveIndex = wave;
+            // What the first two waves surely pay, then a little more every wave.
+            var offer = wave == 1 ? f.Manager.PickRewards(3, 0, 0, int.MaxValue) : f.Manager.PickRewards(1, 1, 1, 123 + 40 * (wave - 2));
+            Assert.Equal(3, offer.Distinct().Count());
+            f.Manager.GainSessionReward(offer[0]);
+        }
+        Assert.Empty(log.Messages(LogLevel.Warning));
     }
 }
