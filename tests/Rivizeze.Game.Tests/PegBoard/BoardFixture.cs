@@ -56,7 +56,7 @@ internal sealed class BoardFixture : IDisposable
         BoardSeams.Run = Run;
         BoardSeams.Hero = Hero;
         BoardSeams.Record = Record;
-        StageSeams.Cards = cards?.Invoke() ?? Cards;
+        StageSeams.Cards = Cards;
         StageSeams.Sound = Sound;
         Sdk = PublisherSDK.CreateObject();
         Scenes.SceneKit.Camera(Color.Black);
@@ -66,6 +66,8 @@ internal sealed class BoardFixture : IDisposable
         (equipment ?? new Loadout()).Place(content.Balls.Values);
         Physics2D.Gravity = new Vector2(0f, content.Gravity);
         new GameObject("ObjectPooler").AddComponent<ObjectPooler>(p => p.PoolsCollection.Add(EffectPools.Create(StageLook.None))).Initialize();
+
+        if (cards is not null) StageSeams.Cards = cards();
 
         var canvas = UI.CreateScreenCanvas("Pouch", 0);
         var images = new List<Image>();
