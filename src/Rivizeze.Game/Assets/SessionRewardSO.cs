@@ -1,3 +1,4 @@
+using System.Globalization;
 using Rivizeze.Game.Rewards;
 
 namespace Rivizeze.Game.Assets;
@@ -37,4 +38,33 @@ public abstract class SessionRewardSO
     public bool ShowInInfoScreen = true;
     public string SFXKey = "SFX_Interface_Special_3";
     public float SFXIntensity = 0.5f;
+
+    /// <summary>The highlight the value is written in where "{0}" stood.</summary>
+    public const string ValueColor = "#5CE25B";
+
+    /// <summary>
+    /// The value V: <see cref="ConstantValue"/>, plus the nearest whole of <see cref="PercentageValue"/> of the
+    /// hero's stat named by <see cref="ValueType"/>, read now. Without a hero only the constant part is known.
+    /// </summary>
+    public int Value(ISessionRewardHero? hero)
+    {
+        if (ValueType == SessionRewardValueType.Constant || hero is null) return ConstantValue;
+        int stat = ValueType switch
+        {
+            SessionRewardValueType.BaseDamage => hero.BaseDamage,
+            SessionRewardValueType.BaseHealth => hero.BaseHealth,
+            SessionRewardValueType.BaseArmor => hero.BaseArmor,
+            SessionRewardValueType.MaxHealth => hero.MaxHealth,
+            _ => 0,
+        };
+        return ConstantValue + Mathf.RoundToInt(PercentageValue * stat);
+    }
+
+    /// <summary>The description with every "{0}" replaced by the prefix, V and the postfix in the highlight colour.</summary>
+    public string Details(ISessionRewardHero? hero)
+    {
+        if (!details.Contains("{0}", StringComparison.Ordinal)) return details;
+        string value = "<color=" + ValueColor + ">" + valuePrefix + Value(hero).ToString(CultureInfo.InvariantCulture) + valuePostfix + "</color>";
+        return details.Replace("{0}", value, StringComparison.Ordinal);
+    }
 }

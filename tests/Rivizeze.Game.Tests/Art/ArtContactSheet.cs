@@ -42,6 +42,7 @@ internal sealed class ArtContactSheet : IDisposable
         var icons = new List<IReadOnlyList<Sprite>>
         {
             Enum.GetValues<IconKind>().Select(art.Icon).ToArray(),
+            Enum.GetValues<SessionRewardCardKey>().Select(art.CardIcon).ToArray(),
             Enum.GetValues<EquipmentType>().Select(art.BlueprintIcon).Append(art.BlueprintBackground).Concat(Enum.GetValues<EquipmentType>().Select(art.SlotPlaceholder)).ToArray(),
             Enumerable.Range(0, 6).Select(art.RarityBackground).ToArray(),
             Enum.GetValues<ProjectileKind>().Select(art.Projectile).ToArray(),

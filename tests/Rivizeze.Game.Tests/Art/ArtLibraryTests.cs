@@ -91,6 +91,19 @@ public sealed class ArtLibraryTests(ArtFixture fixture) : IClassFixture<ArtFixtu
     }
 
     [Fact]
+    public void Every_card_has_a_picture_of_its_own()
+    {
+        var cards = Enum.GetValues<SessionRewardCardKey>();
+        for (int i = 0; i < cards.Length; i++)
+            for (int j = i + 1; j < cards.Length; j++)
+            {
+                // Cards that share a tile and a glyph still differ in their badge, some hundred pixels.
+                int n = SpritePixels.DifferingPixels(_art.CardIcon(cards[i]), _art.CardIcon(cards[j]));
+                Assert.True(n > 300, $"the {cards[i]} and {cards[j]} cards differ in only {n} pixels");
+            }
+    }
+
+    [Fact]
     public void Effect_frames_all_differ()
     {
         foreach (var kind in Enum.GetValues<EffectKind>())
@@ -156,6 +169,7 @@ public sealed class ArtLibraryTests(ArtFixture fixture) : IClassFixture<ArtFixtu
         foreach (var k in Enum.GetValues<PegType>()) Assert.StartsWith($"peg/{k.ToString().ToLowerInvariant()}", _art.Peg(k, false).Name);
         foreach (var k in Enum.GetValues<BallKey>()) Assert.Equal($"ball/{k.ToString().ToLowerInvariant()}", _art.Ball(k).Name);
         foreach (var k in Enum.GetValues<IconKind>()) Assert.Equal($"icon/{k.ToString().ToLowerInvariant()}", _art.Icon(k).Name);
+        foreach (var k in Enum.GetValues<SessionRewardCardKey>()) Assert.Equal($"card/{k.ToString().ToLowerInvariant()}", _art.CardIcon(k).Name);
         foreach (var k in Enum.GetValues<ProjectileKind>()) Assert.Equal($"projectile/{k.ToString().ToLowerInvariant()}", _art.Projectile(k).Name);
         foreach (var slot in Enum.GetValues<EquipmentType>())
         {

@@ -107,6 +107,10 @@ public sealed class ContentLoaderTests
         { "rewards/cards.json", "cards[23]", Remove, ["rewards/cards.json: $.cards: the card \"ReflectDamage\" is missing"] },
         { "rewards/cards.json", "cards[10].sfxKey", "\"SFX_Cash\"", ["rewards/cards.json: $.cards[10].sfxKey: \"SFX_Cash\" is in no sound register"] },
         { "rewards/cards.json", "cards[0].kind", "\"Once\"", ["rewards/cards.json: $.cards[0].kind: must be one of Single, Multiple"] },
+        { "rewards/cards.json", "cards[8].details", "\"Enemies miss more often\"", ["rewards/cards.json: $.cards[8].details: has no \"{0}\" for the card's value"] },
+        { "rewards/cards.json", "cards[12].details", "\"Split into {0} clones\"", ["rewards/cards.json: $.cards[12].details: shows \"{0}\", but CloneBall makes no use of a value"] },
+        { "rewards/cards.json", "cards[3].percentageValue", "0", ["rewards/cards.json: $.cards[3].constantValue: the card's value is never above 0, so Heal does nothing"] },
+        { "rewards/cards.json", "cards[20].kind", "\"Multiple\"", ["rewards/cards.json: $.cards[20].kind: Bomber works once; a second copy would do nothing, so it must be Single"] },
         { "economy/store.json", "products[7]", Remove, ["economy/store.json: $.products: the product \"NoAds\" is missing"] },
         { "economy/store.json", "products[0].pack", "\"diamonds-2\"", ["economy/store.json: $.products[0].pack: the pack \"diamonds-2\" is not paid through the store as DiamondPack1",
             "economy/shop.json: $.packs[9].productType: the store's DiamondPack1 does not grant this pack, so buying it would grant something else"] },
@@ -162,7 +166,7 @@ public sealed class ContentLoaderTests
         Assert.Equal(new[]
         {
             "rewards/cards.json: $.cards: area 0 (\"Whispering Forest\") can always offer only 1 free card(s); its first reward screen shows 3",
-            "rewards/cards.json: $.cards: area 0 (\"Whispering Forest\") has no paid card costing at most 123, all a run has surely earned when its paid slot is first filled",
+            "rewards/cards.json: $.cards: area 0 (\"Whispering Forest\") can always offer only 0 paid card(s) costing at most 123, all a run has surely earned when its paid slot is first filled; the affordable and the paid slot need 2",
         }, Problems(files));
     }
 

@@ -36,10 +36,11 @@ internal sealed class BoardFixture : IDisposable
     /// <summary>Light haptic pulses played so far.</summary>
     public int LightHaptics => Sdk.HapticCount(HapticType.LightImpact);
 
-    public BoardFixture(int seed = 1, int refresh = 0, int crit = 0, int slots = 3, Loadout? equipment = null)
+    // cards: makes the card source the board listens to, once the host runs (the stand-in Cards when none).
+    public BoardFixture(int seed = 1, int refresh = 0, int crit = 0, int slots = 3, Loadout? equipment = null, Func<IStageCards>? cards = null)
     {
         Host = new HeadlessHost(seed: seed);
-        try { Build(refresh, crit, slots, equipment, out Content, out Rig, out Pouch, out Caption); }
+        try { Build(refresh, crit, slots, equipment, cards, out Content, out Rig, out Pouch, out Caption); }
         catch
         {
             Host.Dispose();
@@ -47,7 +48,7 @@ internal sealed class BoardFixture : IDisposable
         }
     }
 
-    private void Build(int refresh, int crit, int slots, Loadout? equipment, out GameContent content, out BoardRig rig, out PouchInfo pouch, out Label caption)
+    private void Build(int refresh, int crit, int slots, Loadout? equipment, Func<IStageCards>? cards, out GameContent content, out BoardRig rig, out PouchInfo pouch, out Label caption)
     {
         StageSeams.Reset();
         BoardSeams.Reset();
@@ -66,6 +67,8 @@ internal sealed class BoardFixture : IDisposable
         (equipment ?? new Loadout()).Place(content.Balls.Values);
         Physics2D.Gravity = new Vector2(0f, content.Gravity);
         new GameObject("ObjectPooler").AddComponent<ObjectPooler>(p => p.PoolsCollection.Add(EffectPools.Create(StageLook.None))).Initialize();
+
+        if (cards is not null) StageSeams.Cards = cards();
 
         var canvas = UI.CreateScreenCanvas("Pouch", 0);
         var images = new List<Image>();

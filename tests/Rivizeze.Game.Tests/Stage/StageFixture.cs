@@ -29,7 +29,8 @@ internal sealed class StageFixture : IDisposable
     public StageManager Stage => Rig.Stage;
     public Player Hero => Rig.Hero;
 
-    public StageFixture(Loadout? hero = null, int seed = 1)
+    // cards: makes the card source the stage listens to, once the host runs (the stand-in Cards when none).
+    public StageFixture(Loadout? hero = null, int seed = 1, Func<IStageCards>? cards = null)
     {
         Host = new HeadlessHost(seed: seed);
         Sdk = PublisherSDK.CreateObject();
@@ -38,7 +39,7 @@ internal sealed class StageFixture : IDisposable
         StageSeams.Board = Board;
         StageSeams.Run = Run;
         StageSeams.Turns = Turns;
-        StageSeams.Cards = Cards;
+        StageSeams.Cards = cards?.Invoke() ?? Cards;
         StageSeams.Loot = Loot;
         StageSeams.Screen = Counter;
         Loadout.Place();

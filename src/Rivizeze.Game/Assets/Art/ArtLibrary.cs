@@ -32,6 +32,7 @@ public sealed class ArtLibrary
     private readonly int[][][] _bosses;
     private readonly int[] _projectiles = new int[5];
     private readonly int[] _icons = new int[Enum.GetValues<IconKind>().Length];
+    private readonly int[] _cards = new int[Enum.GetValues<SessionRewardCardKey>().Length];
     private readonly int[] _blueprints = new int[Enum.GetValues<EquipmentType>().Length];
     private readonly int[] _placeholders = new int[Enum.GetValues<EquipmentType>().Length];
     private readonly int _blueprintBackground;
@@ -89,6 +90,11 @@ public sealed class ArtLibrary
         {
             var k = kind;
             _icons[(int)kind] = _book.Add("icons", $"icon/{Key(kind)}", IconArt.Cell, IconArt.Cell, c => IconArt.Draw(c, k));
+        }
+        foreach (var key in Enum.GetValues<SessionRewardCardKey>())
+        {
+            var k = key;
+            _cards[(int)key] = _book.Add("icons", $"card/{Key(key)}", CardArt.Cell, CardArt.Cell, c => CardArt.Draw(c, k));
         }
         foreach (var slot in Enum.GetValues<EquipmentType>())
         {
@@ -232,6 +238,9 @@ public sealed class ArtLibrary
 
     /// <summary>An interface icon, 1.28 units square.</summary>
     public Sprite Icon(IconKind kind) => _book[_icons[Index(kind)]];
+
+    /// <summary>The picture of a session reward card.</summary>
+    public Sprite CardIcon(SessionRewardCardKey key) => _book[_cards[Index(key)]];
 
     /// <summary>The blueprint icon of an equipment slot.</summary>
     public Sprite BlueprintIcon(EquipmentType slot) => _book[_blueprints[Index(slot)]];

@@ -15,7 +15,7 @@ public static class ArtNames
     /// <summary>Boss looks by name (the appearance of a boss).</summary>
     public static IReadOnlyList<string> BossLooks => ArtLibrary.BossLookNames;
 
-    /// <summary>Balls, projectiles, icons, blueprints, item pictures, stage backdrops and rarity backgrounds.</summary>
+    /// <summary>Balls, projectiles, icons, card pictures, blueprints, item pictures, stage backdrops and rarity backgrounds.</summary>
     public static IReadOnlySet<string> Pictures { get; } = Build();
 
     private static HashSet<string> Build()
@@ -24,6 +24,7 @@ public static class ArtNames
         foreach (var kind in Enum.GetValues<BallKey>()) names.Add($"ball/{Key(kind)}");
         foreach (var kind in Enum.GetValues<ProjectileKind>()) names.Add($"projectile/{Key(kind)}");
         foreach (var kind in Enum.GetValues<IconKind>()) names.Add($"icon/{Key(kind)}");
+        foreach (var key in Enum.GetValues<SessionRewardCardKey>()) names.Add($"card/{Key(key)}");
         foreach (var slot in Enum.GetValues<EquipmentType>())
         {
             names.Add($"blueprint/{Key(slot)}");
