@@ -164,9 +164,10 @@ public sealed class Player : Actor
     {
         GameEffectManager.MuzzleFlashEffect(ProjectileStart);
         var projectile = ObjectPooler.GetPoolingObject<Projectile>();
-        if (projectile is not null && ProjectileData is not null)
+        if (projectile is not null && ProjectileData is null) ObjectPooler.AddToPool(projectile);
+        else if (projectile is not null)
         {
-            projectile.Set(ProjectileData, TargetType.NearestEnemy, _bulletSprite);
+            projectile.Set(ProjectileData!, TargetType.NearestEnemy, _bulletSprite);
             await projectile.Move(ProjectileStart, null);
         }
         var stage = StageManager.Instance;
@@ -194,9 +195,10 @@ public sealed class Player : Actor
     {
         if (ballAreaDamage <= 0) return;
         var projectile = ObjectPooler.GetPoolingObject<Projectile>();
-        if (projectile is not null && grenadeData is not null)
+        if (projectile is not null && grenadeData is null) ObjectPooler.AddToPool(projectile);
+        else if (projectile is not null)
         {
-            projectile.Set(grenadeData, TargetType.AllEnemies, null);
+            projectile.Set(grenadeData!, TargetType.AllEnemies, null);
             await projectile.Move(ProjectileStart, GrenadeLanded);
         }
         var stage = StageManager.Instance;

@@ -93,6 +93,21 @@ public class HeroTests
     }
 
     [Fact]
+    public void Without_projectile_data_the_shots_still_hit_and_the_projectiles_go_back_to_the_pool()
+    {
+        using var stage = new StageFixture();
+        var front = stage.Stage.SpawnEnemy(StageFixture.Enemy(health: 1000, name: "Front"), 6);
+        stage.Hero.ProjectileData = null;
+        stage.Hero.grenadeData = null;
+
+        stage.Await(stage.Hero.Shoot(50));
+        stage.Await(stage.Hero.AreaAttack(30));
+
+        Assert.Equal(1000 - 50 - 30, front.Health);
+        Assert.Empty(EngineObject.FindObjectsByType<Projectile>());
+    }
+
+    [Fact]
     public void Without_the_card_overkill_is_lost()
     {
         using var stage = new StageFixture();
