@@ -26,6 +26,7 @@ public sealed class SessionRewardCard : Component
     [NotCopied] private RewardCardData? _reward;
     [NotCopied] private Action<bool>? _onClick;
     [NotCopied] private bool _adsPending;
+    [NotCopied] private float? _costOffset;
 
     /// <summary>The card shown.</summary>
     public RewardCardData? Reward => _reward;
@@ -62,6 +63,11 @@ public sealed class SessionRewardCard : Component
         currencyIcon?.GameObject.SetActive(!free);
         if (cost is not null)
         {
+            // A free price stands centred where the coin would be.
+            var rect = cost.RectTransform;
+            _costOffset ??= rect.OffsetMin.X;
+            float right = -rect.OffsetMax.X;
+            rect.OffsetMin = new Vector2(free ? right : _costOffset.Value, rect.OffsetMin.Y);
             cost.Text = free ? ScreenTexts.Free : price.ToString(System.Globalization.CultureInfo.InvariantCulture);
             cost.Color = short_ ? notEnoughCoinColor : Color.White;
         }
