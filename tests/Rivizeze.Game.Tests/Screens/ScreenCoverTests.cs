@@ -66,4 +66,32 @@ public sealed class ScreenCoverTests
         Assert.Equal("42", game.sessionCurrency.Text);
         Assert.Equal(42, game.Shown);
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 2340)]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 600)]
+    public void Every_covering_screen_stays_whole_in_the_window(int width, int height)
+    {
+        using var s = new ScreensHost();
+        s.Host.SetScreenSize(width, height);
+        var set = s.Screens;
+        set.Reward.Show([new(Classes.Database.SessionRewardCardKey.Heal, "Heal", "", 5, null), new(Classes.Database.SessionRewardCardKey.Wrath, "Wrath", "", 5, null), new(Classes.Database.SessionRewardCardKey.Bomber, "Bomber", "", 50, null)], 1, new TestPurse(10), _ => { });
+        _ = set.Revive.Ask();
+        set.End.Show(false, 1, 10, 30);
+        set.Pause.Show(0, 10, []);
+        _ = set.Quit.Ask();
+        s.Host.RunSeconds(0.5f);
+        var outside = new List<string>();
+        foreach (var root in new Component[] { set.Reward, set.Revive, set.End, set.Pause, set.Quit })
+            foreach (var graphic in root.GetComponentsInChildren<Graphic>())
+            {
+                if (graphic.GameObject == root.GameObject) continue;
+                var r = graphic.RectTransform.GetScreenRect();
+                if (r.XMin < -1f || r.YMin < -1f || r.XMax > width + 1f || r.YMax > height + 1f)
+                    outside.Add($"{root.Name}/{graphic.Name} at {r}");
+            }
+        Assert.Empty(outside);
+    }
 }
