@@ -249,10 +249,10 @@ public static class GameScreensLayout
         sweep.Stretch(12f, 12f, 12f, 12f);
         var fill = sweep.GameObject.AddComponent<Image>(i =>
         {
-            i.Sprite = art.JoystickDeadZone;
+            i.Sprite = Disc;
             i.Type = ImageType.Filled;
             i.FillMethod = FillMethod.Radial360;
-            i.Color = new Color(1f, 0.45f, 0.35f, 0.9f);
+            i.Color = new Color(0.95f, 0.30f, 0.28f, 0.55f);
             i.RaycastTarget = false;
         });
         Picture(clock.Transform, "Heart", art.Icon(IconKind.Heart), new Vector2(0.5f, 0.5f), new Vector2(170f, 170f));
@@ -489,6 +489,27 @@ public static class GameScreensLayout
     }
 
     // ---- shared pieces -------------------------------------------------------------------------------
+
+    private static Sprite? _disc;
+
+    /// <summary>A plain white disc, the countdown's sweep.</summary>
+    private static Sprite Disc => _disc ??= MakeDisc(128);
+
+    private static Sprite MakeDisc(int size)
+    {
+        var px = new byte[size * size * 4];
+        float r = size / 2f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = x + 0.5f - r, dy = y + 0.5f - r;
+                byte a = (byte)(255 * Math.Clamp(r - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f));
+                int i = (y * size + x) * 4;
+                px[i] = px[i + 1] = px[i + 2] = 255;
+                px[i + 3] = a;
+            }
+        return new Sprite(new Texture2D(size, size, px, "screens/disc"));
+    }
 
     /// <summary>
     /// A screen over the whole window: a dark sheet that takes every press, and on it a frame that fits the

@@ -75,10 +75,15 @@ public sealed class ScreensGalleryController : Component
         }
     }
 
-    private static async ValueTask Ask(RevivePopUp revive)
+    /// <summary>Asks the revival again each time it is answered, while its page stands.</summary>
+    private async ValueTask Ask(RevivePopUp revive)
     {
-        bool revived = await revive.Ask();
-        Log.Info($"Screens gallery: revive answered {revived}.");
+        int page = _page;
+        while (this != null && _page == page)
+        {
+            bool revived = await revive.Ask();
+            Log.Info($"Screens gallery: revive answered {revived}.");
+        }
     }
 
     private static void HideAll(GameScreensSet s)
