@@ -61,7 +61,7 @@ public static class ScreensGalleryScene
 
     private static List<RewardCardData> SampleCards(ArtLibrary art) =>
     [
-        new(SessionRewardCardKey.ExtraDamage, "Extra Damage", "Every ball hits <color=#FFC533>+20%</color> harder.", 0, art.Icon(IconKind.Sword), IsMultiple: true, Count: 2),
+        new(SessionRewardCardKey.ExtraDamage, "Extra Damage", "Every ball hits <color=#FFC533>+20%</color> harder.", 0, art.Icon(IconKind.Sword), IsMultiple: true, Count: 2, SFXKey: "SFX_Interface_Special_3"),
         new(SessionRewardCardKey.Heal, "Heal", "Restore <color=#7CFF7C>40</color> health now.", 20, art.Icon(IconKind.Heart)),
         new(SessionRewardCardKey.ReflectDamage, "Reflect Damage", "Send <color=#FFC533>15%</color> of every hit back at its attacker.", 60, art.Icon(IconKind.Shield)),
     ];

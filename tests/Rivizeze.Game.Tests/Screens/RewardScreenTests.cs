@@ -96,4 +96,14 @@ public sealed class RewardScreenTests
         s.Host.RunSeconds(0.35f);
         Assert.True(shown.IsCompleted);
     }
+
+    [Fact]
+    public void An_offer_with_no_card_skips_the_screen()
+    {
+        using var s = new ScreensHost();
+        var shown = s.Screens.UI.ShowRewardScreen([], 1, new TestPurse(0), _ => { });
+        Assert.True(shown.IsCompleted);
+        s.Screens.Reward.Show([], 1, new TestPurse(0), _ => { });
+        Assert.False(s.Screens.Reward.GameObject.ActiveSelf);
+    }
 }

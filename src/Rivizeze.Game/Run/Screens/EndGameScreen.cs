@@ -67,7 +67,7 @@ public sealed class EndGameScreen : BasePopUp
         if (background is not null) background.Sprite = win ? winBackground : loseBackground;
         if (rewardsBackground is not null) rewardsBackground.Sprite = win ? winRewardsBackground : loseRewardsBackground;
         if (rewardsHeader is not null) rewardsHeader.Sprite = win ? winRewardsHeader : loseRewardsHeader;
-        if (rewardsHeaderText is not null) rewardsHeaderText.Text = win ? "Victory!" : "Defeated";
+        if (rewardsHeaderText is not null) rewardsHeaderText.Text = win ? ScreenTexts.Victory : ScreenTexts.Defeat;
         if (wavesCompleted is not null) wavesCompleted.Text = ScreenTexts.WavesCompleted(wave, waveCount);
 
         Clear(_entries);

@@ -23,10 +23,12 @@ public sealed class GameUIManager : Singleton<GameUIManager>
 
     /// <summary>
     /// Shows the reward screen with <paramref name="rewards"/> and completes 0.3 s after it has closed (or gone
-    /// with its scene). <paramref name="onPicked"/> gains the card the player takes.
+    /// with its scene). <paramref name="onPicked"/> gains the card the player takes. An offer with no card
+    /// skips the screen and completes at once.
     /// </summary>
     public async ValueTask ShowRewardScreen(IReadOnlyList<RewardCardData> rewards, int waveIndex, ISessionPurse purse, Action<RewardCardData> onPicked)
     {
+        if (rewards.Count == 0) return;
         var screen = rewardScreen;
         if (screen is null)
         {

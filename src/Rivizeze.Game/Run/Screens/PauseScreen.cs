@@ -121,9 +121,10 @@ public sealed class PauseScreen : Component
         }
         _quitting = true;
         bool quit = await popup.Ask();
+        // Restored even when the scene is already on its way out: the home scene must not open paused.
+        if (quit && EngineRuntime.Current is not null) Time.TimeScale = 1f;
         if (this == null) return;
         _quitting = false;
-        if (quit) Time.TimeScale = 1f;
     }
 
     public void SetMusic(bool active) => ConfigManager.SetMusic(active);

@@ -13,6 +13,8 @@ namespace Rivizeze.Game.Run.Screens;
 /// <param name="Icon">The card's picture.</param>
 /// <param name="IsMultiple">A card that can be gained again (it shows its count).</param>
 /// <param name="Count">How often the card is held in this run.</param>
+/// <param name="SFXKey">The sound played when the card is picked; none plays nothing.</param>
+/// <param name="SFXIntensity">The volume of that sound.</param>
 public sealed record RewardCardData(
     SessionRewardCardKey Key,
     string Title,
@@ -20,7 +22,9 @@ public sealed record RewardCardData(
     int Cost,
     Sprite? Icon,
     bool IsMultiple = false,
-    int Count = 0)
+    int Count = 0,
+    string? SFXKey = null,
+    float SFXIntensity = 0.5f)
 {
     /// <summary>The name analytics report: the title with its spaces removed.</summary>
     public string AnalyticsName => Title.Replace(" ", string.Empty, StringComparison.Ordinal);

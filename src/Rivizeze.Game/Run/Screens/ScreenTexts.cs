@@ -8,6 +8,8 @@ public static class ScreenTexts
     public const string Free = "Free";
     public const string AdsFailed = "Ads Failed";
     public const string ReachedWaveFormat = "Reached Wave {0}";
+    public const string Victory = "Victory!";
+    public const string Defeat = "Defeated";
     public const string WavesCompletedFormat = "<color=#5CE25B>{0}</color>/{1} Waves Completed!";
 
     /// <summary>The reward screen's header; <paramref name="waveIndex"/> already points at the next wave.</summary>

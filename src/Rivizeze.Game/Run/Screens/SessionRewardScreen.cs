@@ -1,5 +1,6 @@
 using Rivizeze.Game.Services;
 using Rivizeze.Game.Services.Sdk;
+using Rivizeze.Game.Services.Sound;
 
 namespace Rivizeze.Game.Run.Screens;
 
@@ -28,12 +29,18 @@ public sealed class SessionRewardScreen : BasePopUp
 
     /// <summary>
     /// Shows <paramref name="rewards"/>. <paramref name="waveIndex"/> is the run's wave index (already the next
-    /// wave's); <paramref name="purse"/> pays; <paramref name="onPicked"/> gains the picked card and plays its
-    /// sound, before the screen hides. Only the first affordable pick of an offer counts.
+    /// wave's); <paramref name="purse"/> pays; <paramref name="onPicked"/> gains the picked card, then its sound
+    /// plays and the screen hides. Only the first affordable pick of an offer counts. An empty offer shows nothing.
     /// </summary>
     public void Show(IReadOnlyList<RewardCardData> rewards, int waveIndex, ISessionPurse purse, Action<RewardCardData> onPicked)
     {
         ArgumentNullException.ThrowIfNull(rewards);
+        if (rewards.Count == 0)
+        {
+            // A screen with nothing to pick would never close and the run would stall behind it.
+            Log.Warning("The reward screen was given no card to offer; it stays closed.");
+            return;
+        }
         _purse = purse ?? throw new ArgumentNullException(nameof(purse));
         _onPicked = onPicked;
         _offered = rewards.ToArray();
@@ -79,8 +86,16 @@ public sealed class SessionRewardScreen : BasePopUp
         _picked = true;
         try { _onPicked?.Invoke(reward); }
         catch (Exception e) { Log.Exception(e, $"Gaining the card {reward.Key} failed"); }
+        PlaySound(reward);
         Hide();
         Report(reward);
+    }
+
+    private static void PlaySound(RewardCardData reward)
+    {
+        if (string.IsNullOrEmpty(reward.SFXKey)) return;
+        if (TarvoSFX.Instance is { } sound) sound.PlaySFX(reward.SFXKey, reward.SFXIntensity, Vector3.Zero);
+        else Log.Warning($"The reward screen cannot play {reward.SFXKey}: there is no sound player (TarvoSFX).");
     }
 
     private void Report(RewardCardData picked)
