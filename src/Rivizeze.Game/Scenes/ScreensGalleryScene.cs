@@ -51,6 +51,8 @@ public static class ScreensGalleryScene
         {
             int page = i;
             var tab = UI.CreateElement(ScreensGalleryController.PageNames[i] + " tab", strip.Transform);
+            // A small asked-for width, so the tabs share any window's width instead of keeping their last size.
+            tab.GameObject.AddComponent<LayoutElement>(e => { e.PreferredWidth = 60f; e.FlexibleWidth = 1f; });
             var image = tab.GameObject.AddComponent<Image>(im => { im.Sprite = art.Button(UiColor.Grey); im.Type = ImageType.Sliced; im.BorderScale = 0.4f; });
             var label = UI.CreateElement("Text", tab.Transform);
             label.Stretch(bottom: 4f);
