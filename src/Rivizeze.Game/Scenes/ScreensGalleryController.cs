@@ -1,5 +1,4 @@
 using Classes.Database;
-using Rivizeze.Game.Assets.Art;
 using Rivizeze.Game.Run.Screens;
 
 namespace Rivizeze.Game.Scenes;
@@ -102,12 +101,10 @@ public sealed class ScreensGalleryController : Component
     {
         var loot = new EndGameLoot();
         loot.Blueprints.Add((EquipmentType.Weapon, 2));
-        var art = cards.Count > 0 ? cards[0].Icon : null;
-        loot.Items.Add(new EndGameItem(ConfigManager()?.Equipments.EquipmentDictionary.Values.FirstOrDefault()?.Sprite ?? art, 3));
+        var item = Rivizeze.Game.Economy.ConfigManager.Instance?.Equipments.EquipmentDictionary.Values.FirstOrDefault();
+        loot.Items.Add(new EndGameItem(item?.Sprite, 3));
         return loot;
     }
-
-    private static Rivizeze.Game.Economy.ConfigManager? ConfigManager() => Rivizeze.Game.Economy.ConfigManager.Instance;
 
     /// <summary>A purse of sample coins that pays whatever it can.</summary>
     private sealed class GalleryPurse : ISessionPurse

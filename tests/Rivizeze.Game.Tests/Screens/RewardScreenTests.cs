@@ -19,7 +19,7 @@ public sealed class RewardScreenTests
     [InlineData(20, 25, "20", false, true)]
     [InlineData(25, 25, "25", false, true)]
     [InlineData(30, 12, "30", true, true)]
-    public void A_card_shows_its_price_state(int cost, int currency, string text, bool short_, bool coin)
+    public void A_card_shows_its_price_state(int cost, int currency, string text, bool cannotPay, bool coin)
     {
         using var s = new ScreensHost();
         var screen = s.Screens.Reward;
@@ -28,10 +28,10 @@ public sealed class RewardScreenTests
         s.Host.Step();
         var card = screen.cards[0];
         Assert.Equal(text, card.cost!.Text);
-        Assert.Equal(short_ ? NotEnough : Color.White, card.cost.Color);
-        Assert.Equal(short_, card.adsButton!.GameObject.ActiveSelf);
+        Assert.Equal(cannotPay ? NotEnough : Color.White, card.cost.Color);
+        Assert.Equal(cannotPay, card.adsButton!.GameObject.ActiveSelf);
         Assert.Equal(coin, card.currencyIcon!.GameObject.ActiveSelf);
-        Assert.Same(short_ ? card.notEnoughCoinCostBackground : card.enoughCoinCostBackground, card.costBackground!.Sprite);
+        Assert.Same(cannotPay ? card.notEnoughCoinCostBackground : card.enoughCoinCostBackground, card.costBackground!.Sprite);
     }
 
     [Fact]

@@ -58,8 +58,8 @@ public sealed class SessionRewardCard : Component
     private void SetPrice(int price, int sessionCurrency)
     {
         bool free = price <= 0;
-        bool short_ = !free && sessionCurrency < price;
-        IsShownNotAffordable = short_;
+        bool cannotPay = !free && sessionCurrency < price;
+        IsShownNotAffordable = cannotPay;
         currencyIcon?.GameObject.SetActive(!free);
         if (cost is not null)
         {
@@ -69,10 +69,10 @@ public sealed class SessionRewardCard : Component
             float right = -rect.OffsetMax.X;
             rect.OffsetMin = new Vector2(free ? right : _costOffset.Value, rect.OffsetMin.Y);
             cost.Text = free ? ScreenTexts.Free : price.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            cost.Color = short_ ? notEnoughCoinColor : Color.White;
+            cost.Color = cannotPay ? notEnoughCoinColor : Color.White;
         }
-        if (costBackground is not null) costBackground.Sprite = short_ ? notEnoughCoinCostBackground : enoughCoinCostBackground;
-        adsButton?.GameObject.SetActive(short_);
+        if (costBackground is not null) costBackground.Sprite = cannotPay ? notEnoughCoinCostBackground : enoughCoinCostBackground;
+        adsButton?.GameObject.SetActive(cannotPay);
     }
 
     /// <summary>Asks for the "card" rewarded video and runs <paramref name="adsSuccess"/> when it was watched to the end.</summary>
