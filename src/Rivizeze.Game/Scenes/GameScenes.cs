@@ -17,6 +17,7 @@ public static class GameScenes
         (SceneIndex.Stage, "stage", scene => StageSandboxScene.Build(scene, Loaded(content))),
         (SceneIndex.Sdk, "sdk", scene => SdkGalleryScene.Build(scene, Loaded(content))),
         (SceneIndex.Settings, "settings", scene => SettingsSandboxScene.Build(scene, Loaded(content))),
+        (SceneIndex.Screens, "screens", scene => ScreensGalleryScene.Build(scene, Loaded(content))),
     ];
 
     /// <summary>The names <c>--scene</c> accepts, in build index order.</summary>

@@ -14,4 +14,5 @@ public enum SceneIndex
     Stage = 5,
     Sdk = 6,
     Settings = 7,
+    Screens = 8,
 }
