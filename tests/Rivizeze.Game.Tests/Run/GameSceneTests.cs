@@ -1,0 +1,48 @@
+using Rivizeze.Engine;
+using Rivizeze.Game.Run;
+using Rivizeze.Game.Services.Sdk;
+
+namespace Rivizeze.Game.Tests.Run;
+
+/// <summary>Whole runs through the real Game scene, played by the fixed-aim driver.</summary>
+public sealed class GameSceneTests
+{
+    [Fact]
+    public void A_strong_hero_wins_the_first_area_with_a_reward_screen_between_waves_but_not_after_the_last()
+    {
+        using var f = new GameSceneFixture(GameSceneFixture.RecordWith(health: 100_000, extraAttack: 3_000, energy: 40));
+        Assert.True(f.PlayUntil(() => f.Run.IsEnded), "the run never ended: " + f.Describe());
+        var screens = f.Parts.Screens;
+        Assert.True(screens.EndScreen!.Value.Win, "lost: " + f.Describe() + "; revive offers " + screens.ReviveOffers);
+        int waves = f.Run.WaveCount;
+        Assert.Equal((true, waves, waves, f.Run.GainedSoftCurrency), screens.EndScreen);
+        Assert.Equal(waves - 1, screens.Offers.Count);
+        Assert.Equal(3, screens.Offers[0].Count);
+        Assert.Equal(0, screens.ReviveOffers);
+        Assert.Equal(45, f.Record.Energy.Amount);
+        Assert.True(f.Record.IncompleteGameData.IsCompleted);
+        Assert.Equal(1, f.Record.LevelProgress.AchievedArea);
+        Assert.False(f.Record.Tutorial.IsFirstPlay);
+        var events = f.Sdk.RecentEvents.ToList();
+        Assert.Equal("_tr_00000_000", Assert.Single(events, e => e.Op == "game_started").Name);
+        var finished = Assert.Single(events, e => e.Op == "game_finished");
+        Assert.Equal("_tr_00000_" + waves.ToString("D3"), finished.Name);
+        Assert.Equal(true, finished["win"]);
+        Assert.Equal(waves, events.Count(e => e.Op == "custom" && e.Name == "SpendTime"));
+    }
+
+    [Fact]
+    public void A_weak_hero_is_offered_one_revival_and_the_run_ends_in_defeat()
+    {
+        using var f = new GameSceneFixture(GameSceneFixture.RecordWith(health: 40));
+        Assert.True(f.PlayUntil(() => f.Run.IsEnded), "the run never ended: " + f.Describe());
+        var screens = f.Parts.Screens;
+        Assert.Equal(1, screens.ReviveOffers);
+        Assert.False(screens.EndScreen!.Value.Win);
+        Assert.Equal(f.Run.WaveIndex, screens.EndScreen.Value.WaveIndex);
+        Assert.True(f.Record.IncompleteGameData.IsCompleted);
+        var events = f.Sdk.RecentEvents.ToList();
+        Assert.Equal(false, Assert.Single(events, e => e.Op == "game_finished")["win"]);
+        Assert.Contains(events, e => e.Op == "progression" && e["status"] is ProgressionStatus.Fail);
+    }
+}
