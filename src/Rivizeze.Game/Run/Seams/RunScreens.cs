@@ -25,6 +25,9 @@ public sealed class RunScreens : IRunScreens
     /// <summary>The answer to the revive offer.</summary>
     public Func<bool> ReviveAnswer { get; set; } = () => false;
 
+    /// <summary>Seconds the revive pop-up stays before it answers (one frame when 0).</summary>
+    public float ReviveDelay { get; set; }
+
     /// <summary>Called with the name of every screen shown (a test's shared journal).</summary>
     public Action<string>? OnShown { get; set; }
 
@@ -66,8 +69,11 @@ public sealed class RunScreens : IRunScreens
         _covering++;
         try
         {
-            await AsyncHelper.WaitFrame(1);
-            return ReviveAnswer();
+            if (ReviveDelay > 0f) await AsyncHelper.WaitForSeconds(ReviveDelay);
+            else await AsyncHelper.WaitFrame(1);
+            bool answer = ReviveAnswer();
+            OnShown?.Invoke(nameof(AskRevive) + " answered");
+            return answer;
         }
         finally { _covering--; }
     }
