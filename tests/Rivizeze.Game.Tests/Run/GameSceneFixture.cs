@@ -27,10 +27,12 @@ internal sealed class GameSceneFixture : IDisposable
     /// <param name="record">The saved record to start from; a fresh one when none.</param>
     /// <param name="seed">The engine random source's seed.</param>
     /// <param name="beforeStart">Runs once the scene is built, before its first frame (hooks on the stand-ins).</param>
-    public GameSceneFixture(UserData? record = null, int seed = 1, Action<GameSceneFixture>? beforeStart = null)
+    /// <param name="width">The window's width in pixels.</param>
+    /// <param name="height">The window's height in pixels.</param>
+    public GameSceneFixture(UserData? record = null, int seed = 1, Action<GameSceneFixture>? beforeStart = null, int width = 1080, int height = 1920)
     {
         if (record is not null) Folder.WriteSave(record);
-        Host = new HeadlessHost(seed: seed, dataFolder: Folder.Path);
+        Host = new HeadlessHost(width, height, seed: seed, dataFolder: Folder.Path);
         try
         {
             Host.Runtime.Scenes.Register(0, "Start", _ =>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Rivizeze.Engine;
 using Rivizeze.Game.Run;
 using Rivizeze.Game.Services.Sdk;
@@ -44,5 +45,46 @@ public sealed class GameSceneTests
         var events = f.Sdk.RecentEvents.ToList();
         Assert.Equal(false, Assert.Single(events, e => e.Op == "game_finished")["win"]);
         Assert.Contains(events, e => e.Op == "progression" && e["status"] is ProgressionStatus.Fail);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1080, 2340)]
+    [InlineData(540, 960)]
+    [InlineData(1920, 1080)]
+    public void The_scene_plays_in_any_window_with_the_whole_field_in_view_and_nothing_to_warn_about(int width, int height)
+    {
+        using var log = Log.Capture();
+        using var f = new GameSceneFixture(width: width, height: height);
+        f.Host.RunFrames(120);
+        Assert.Empty(log.Messages(LogLevel.Warning));
+        Assert.Empty(log.Messages(LogLevel.Error));
+        Assert.Equal(GameManager.RunState.BoardTurn, f.Run.State);
+        var camera = Camera.Main!;
+        Assert.True(camera.ViewWidth >= 10.8f - 1e-3f && camera.ViewHeight >= 19.2f - 1e-3f, $"the camera shows {camera.ViewWidth} × {camera.ViewHeight}");
+        Assert.True(MathF.Abs(camera.ViewWidth - 10.8f) < 1e-3f || MathF.Abs(camera.ViewHeight - 19.2f) < 1e-3f, "the camera shows more than it needs");
+        Assert.Equal(Vector3.Zero with { Z = camera.Transform.Position.Z }, camera.Transform.Position);
+    }
+
+    [Fact]
+    public void Escape_pauses_a_board_turn_and_resumes_it_and_resuming_a_stage_turn_leaves_the_joystick_locked()
+    {
+        using var f = new GameSceneFixture();
+        Assert.True(f.Host.RunUntil(() => f.Run.State == GameManager.RunState.BoardTurn && !f.Parts.Board.Joystick.IsLocked, 600));
+        f.Host.TapKey(Key.Escape);
+        Assert.True(f.Parts.Screens.IsPauseOpen);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(f.Parts.Board.Joystick.IsLocked);
+        f.Host.TapKey(Key.Escape);
+        Assert.False(f.Parts.Screens.IsPauseOpen);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(f.Parts.Board.Joystick.IsLocked);
+
+        Assert.True(f.PlayUntil(() => f.Run.State == GameManager.RunState.StageTurn), f.Describe());
+        f.Host.TapKey(Key.Escape);
+        Assert.True(f.Parts.Screens.IsPauseOpen);
+        f.Host.TapKey(Key.Escape);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(f.Parts.Board.Joystick.IsLocked);
     }
 }
