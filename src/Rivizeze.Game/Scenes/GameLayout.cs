@@ -49,4 +49,11 @@ public static class GameLayout
 
     /// <summary>The session currency icon in the header, where coins fly.</summary>
     public static readonly Vector3 SessionCurrencyIconPosition = new(-4.3f, 9.0f, 0f);
+
+    // The first run's tutorial hand: a tap in the field, then the slingshot pull up and to the left.
+    public static readonly Vector3 HandDragStart = new(0.6f, -1.5f, 0f);
+    public static readonly Vector3 HandDragEnd = new(-0.6f, 0.6f, 0f);
+
+    /// <summary>The hand's scale at rest and at the deepest point of its tap.</summary>
+    public static readonly Vector2 HandTapScale = new(1f, 0.8f);
 }

@@ -88,8 +88,30 @@ public static class GameScene
         run.bridge = board.Bridge;
         run.boardTemplate = so => templates.TryGetValue(so, out var t) ? t : templates[so] = Rivizeze.Game.PegBoard.BoardBuilder.BoardTemplate(so, look);
         pause.OnClick = run.RequestPause;
+        Tutorial(art);
 
         Last = new Parts { Run = run, Cards = cards, Loot = loot, Screens = screens, Header = header, Board = board, Stage = stage };
+    }
+
+    /// <summary>The hand of the first run's tutorial: a tap at the middle of the field, then the pull up and to the left.</summary>
+    private static void Tutorial(ArtLibrary art)
+    {
+        var hand = new GameObject("TutorialHand");
+        var picture = new GameObject("Picture", hand.Transform);
+        // The picture's fingertip is its top-left corner: that is where the hand points.
+        var sprite = art.TutorialHand;
+        picture.Transform.LocalScale = new Vector3(1.6f / sprite.Size.X, 1.6f / sprite.Size.Y, 1f);
+        picture.Transform.LocalPosition = new Vector3(0.5f, -0.6f, 0f);
+        picture.AddComponent<SpriteRenderer>(r => { r.Sprite = sprite; r.SortingOrder = 200; });
+        hand.AddComponent<TutorialHand>();
+        new GameObject("GameTutorialManager").AddComponent<Tutorial.GameTutorialManager>(t =>
+        {
+            t.handTapMinMax = GameLayout.HandTapScale;
+            t.handTapCurve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.5f, 1f), new Keyframe(1f, 0f));
+            t.handDragStart = GameLayout.HandDragStart;
+            t.handDragEnd = GameLayout.HandDragEnd;
+            t.handDragCurve = new AnimationCurve(new Keyframe(0f, 0f, 0f, 0f), new Keyframe(1f, 1f, 0f, 0f));
+        });
     }
 
     /// <summary>The in-run header above the stage: coins on the left, the wave in the middle, pause on the right.</summary>
