@@ -29,9 +29,11 @@ internal sealed class GameSceneFixture : IDisposable
     /// <param name="beforeStart">Runs once the scene is built, before its first frame (hooks on the stand-ins).</param>
     /// <param name="width">The window's width in pixels.</param>
     /// <param name="height">The window's height in pixels.</param>
-    public GameSceneFixture(UserData? record = null, int seed = 1, Action<GameSceneFixture>? beforeStart = null, int width = 1080, int height = 1920)
+    /// <param name="beforeLoad">Runs with the data folder before the engine starts (files a previous session or the SDK would find).</param>
+    public GameSceneFixture(UserData? record = null, int seed = 1, Action<GameSceneFixture>? beforeStart = null, int width = 1080, int height = 1920, Action<string>? beforeLoad = null)
     {
         if (record is not null) Folder.WriteSave(record);
+        beforeLoad?.Invoke(Folder.Path);
         Host = new HeadlessHost(width, height, seed: seed, dataFolder: Folder.Path);
         try
         {

@@ -87,4 +87,20 @@ public sealed class GameSceneTests
         Assert.Equal(1f, Time.TimeScale);
         Assert.True(f.Parts.Board.Joystick.IsLocked);
     }
+
+    [Theory]
+    [InlineData(false, "OnWaveSuccess")]
+    [InlineData(true, "OnWaveStart")]
+    public void The_between_wave_interstitial_follows_the_remote_flag_and_the_run_end_asks_for_one(bool isAfterBooster, string placement)
+    {
+        var record = GameSceneFixture.RecordWith(health: 100_000, extraAttack: 3_000);
+        using var log = Log.Capture();
+        using var f = new GameSceneFixture(record, beforeLoad: folder => File.WriteAllText(Path.Combine(folder, RemoteConfig.FileName),
+            "{\"ABTFSPlacement\": {\"isAfterBooster\": " + (isAfterBooster ? "true" : "false") + ", \"atGameOverIfNoRevive\": true}}"));
+        Assert.True(f.PlayUntil(() => f.Run.IsEnded), "the run never ended: " + f.Describe());
+        var asked = log.All().Where(l => l.StartsWith("Interstitial \"", StringComparison.Ordinal)).Select(l => l.Split('"')[1]).ToList();
+        Assert.Contains(placement, asked);
+        Assert.Equal("EndGame", asked[^1]);
+        Assert.Equal([placement, "EndGame"], asked.Distinct().Order(StringComparer.Ordinal).OrderBy(p => p == "EndGame"));
+    }
 }
