@@ -1,6 +1,7 @@
 using Classes.Database;
 using Rivizeze.Engine;
 using Rivizeze.Game.Run;
+using Rivizeze.Game.Tests.Services;
 
 namespace Rivizeze.Game.Tests.Run;
 
@@ -183,5 +184,54 @@ public sealed class GameManagerTests
         Assert.Equal(1, f.Parts.Screens.ReviveOffers);
         Assert.True(f.Run.IsEnded);
         Assert.False(f.Parts.Screens.EndScreen!.Value.Win);
+    }
+
+    [Fact]
+    public void A_saved_run_with_bad_fields_repairs_each_of_them_with_one_warning_and_keeps_the_rest()
+    {
+        var record = GameSceneFixture.RecordWith();
+        var run = record.IncompleteGameData;
+        run.SetCompleted(false);
+        run.SetWaveIndex(99);
+        run.SetHealth(-7);
+        run.SetSessionCurrency(-5);
+        run.SetGainedSessionCurrency(30);
+        run.SetGainedSoftCurrency(-1);
+        run.AddReward((SessionRewardCardKey)77);
+        run.AddReward(SessionRewardCardKey.ExtraArmor);
+        run.UpdatePouch([BallKey.Heavy, (BallKey)9], 5);
+        using var log = Log.Capture();
+        using var f = Started(record);
+
+        // Unknown keys never get past the save reader; the run repairs what the reader lets through.
+        Assert.Equal(
+        [
+            "The unknown card key 77 in the save file was dropped.",
+            "The unknown ball key 9 in the save file was dropped.",
+            $"The saved wave index 99 is outside the area's {f.Run.WaveCount} waves; wave {f.Run.WaveCount - 1} is played.",
+            "The saved session currency -5 is negative; 0 is used.",
+            "The saved gained soft currency -1 is negative; 0 is used.",
+            $"The saved health -7 is outside 1…{f.Parts.Stage.Hero.MaxHealth}; 1 is used.",
+            "The saved pouch index 4 is outside -1…0; 0 is used.",
+        ], log.Messages(LogLevel.Warning));
+        Assert.Equal(f.Run.WaveCount - 1, f.Run.WaveIndex);
+        Assert.Equal(30, f.Run.GainedSessionCurrency);
+        Assert.Equal([SessionRewardCardKey.ExtraArmor], f.Parts.Cards.Gained);
+        Assert.Equal(1, f.Parts.Stage.Hero.Health);
+        Assert.Equal([BallKey.Heavy], f.Parts.Board.Manager.Pouch.Select(b => b.Data!.Key));
+    }
+
+    [Fact]
+    public void Closing_the_window_mid_run_reports_where_the_player_left_and_keeps_the_run_for_continuing()
+    {
+        using var f = Started();
+        Assert.True(f.PlayUntil(() => InWave(f, 1)), f.Describe());
+        f.Host.Runtime.RaiseQuitting();
+        var left = Assert.Single(f.Sdk.RecentEvents, e => e.Op == "custom" && e.Name == "LeftGame");
+        Assert.Equal([("Area", (object?)0), ("Wave", 1), ("HardMode", 0)], left.Props.Select(p => (p.Key, p.Value)));
+        Assert.Contains(File.ReadAllLines(EventsFile.PathIn(f.Folder.Path)), l => l.Contains("LeftGame", StringComparison.Ordinal));
+        var saved = f.Folder.ReadSave().IncompleteGameData;
+        Assert.False(saved.IsCompleted);
+        Assert.Equal(1, saved.WaveIndex);
     }
 }
