@@ -47,6 +47,10 @@ public static class GameLayout
     /// <summary>The header's canvas size in canvas pixels (10.8 × 1.2 units).</summary>
     public static readonly Vector2 HeaderCanvasSize = new(1080f, 120f);
 
+    /// <summary>The header's pause button: centre and size in world units.</summary>
+    public static readonly Vector3 PauseButtonPosition = new(4.7f, 9.0f, 0f);
+    public static readonly Vector2 PauseButtonSize = new(1f, 1f);
+
     /// <summary>The session currency icon in the header, where coins fly.</summary>
     public static readonly Vector3 SessionCurrencyIconPosition = new(-4.3f, 9.0f, 0f);
 

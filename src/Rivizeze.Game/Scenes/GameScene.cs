@@ -132,12 +132,25 @@ public static class GameScene
         var wave = Text(root, "Wave", new Vector2(0.5f, 0.5f), new Vector2(360f, 80f), Vector2.Zero, 44f, TextAnchor.MiddleCenter);
 
         var button = UI.CreateElement("Pause", root);
-        button.Place(new Vector2(1f, 0.5f), new Vector2(100f, 100f), new Vector2(-20f, 0f));
-        var image = button.GameObject.AddComponent<Image>(i => { i.Sprite = art.Button(UiColor.Blue); i.Type = ImageType.Sliced; });
+        button.Place(new Vector2(0.5f, 0.5f), GameLayout.PauseButtonSize * GameLayout.CanvasPixelsPerUnit, new Vector2(GameLayout.PauseButtonPosition.X - GameLayout.HeaderPosition.X, GameLayout.PauseButtonPosition.Y - GameLayout.HeaderPosition.Y) * GameLayout.CanvasPixelsPerUnit);
+        var image = button.GameObject.AddComponent<Image>(i => { i.Sprite = art.Button(UiColor.Blue); i.Type = ImageType.Sliced; i.RaycastTarget = false; });
         var glyph = UI.CreateElement("Icon", button.Transform);
         glyph.Stretch(18f, 18f, 18f, 18f);
         glyph.GameObject.AddComponent<Image>(i => { i.Sprite = art.Icon(IconKind.Pause); i.PreserveAspect = true; i.RaycastTarget = false; });
-        pause = button.GameObject.AddComponent<Button>(b => b.TargetGraphic = image);
+
+        // Presses reach only screen canvases: an invisible target there follows the button in the world.
+        var screen = UI.CreateScreenCanvas("In-run Header Targets", 80);
+        var target = UI.CreateElement("Pause Target", screen.Transform);
+        var hit = target.GameObject.AddComponent<Image>(i => i.Color = new Color(1f, 1f, 1f, 0f));
+        pause = target.GameObject.AddComponent<Button>(b => b.TargetGraphic = image);
+        target.GameObject.AddComponent<WorldHitArea>(w =>
+        {
+            w.worldCenter = GameLayout.PauseButtonPosition;
+            w.worldSize = GameLayout.PauseButtonSize;
+            w.rect = target;
+            w.canvas = screen;
+        });
+        _ = hit;
 
         return canvas.GameObject.AddComponent<RunHeader>(h =>
         {

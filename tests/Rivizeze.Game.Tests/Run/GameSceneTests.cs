@@ -88,6 +88,24 @@ public sealed class GameSceneTests
         Assert.True(f.Parts.Board.Joystick.IsLocked);
     }
 
+    [Fact]
+    public void The_header_pause_button_pauses_without_starting_a_throw()
+    {
+        using var f = new GameSceneFixture();
+        Assert.True(f.Host.RunUntil(() => f.Run.State == GameManager.RunState.BoardTurn && !f.Parts.Board.Joystick.IsLocked, 600));
+        // The button sits at the header's right end: world (4.7, 9.0), 100 pixels a unit on a 1080 × 1920 window.
+        var at = new Vector2(540f + 470f, 960f + 900f);
+        f.Host.PointerMove(at);
+        f.Host.PointerDown(at);
+        f.Host.RunFrames(2);
+        Assert.False(f.Parts.Board.Joystick.IsTouched);
+        f.Host.PointerUp();
+        f.Host.RunFrames(2);
+        Assert.True(f.Parts.Screens.IsPauseOpen);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.False(f.Parts.Board.Manager.CurrentBall!.IsThrown);
+    }
+
     [Theory]
     [InlineData(false, "OnWaveSuccess")]
     [InlineData(true, "OnWaveStart")]
