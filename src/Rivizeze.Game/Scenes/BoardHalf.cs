@@ -22,10 +22,19 @@ public static class BoardHalf
         SandboxManagers.EnsureBalls(catalogue, content.Balls.Values);
         Physics2D.Gravity = new Vector2(0f, content.Gravity);
         var pouch = PouchDisplay(art, out var caption);
+        return (Rig(look, pouch, caption), look);
+    }
+
+    /// <summary>
+    /// The rig of the board phase with the stage's board and turn seams pointing at it: what every board
+    /// phase has, with pictures or without (tests and benchmarks pass none).
+    /// </summary>
+    public static BoardRig Rig(BoardLook? look = null, PouchInfo? pouch = null, Label? caption = null)
+    {
         var rig = BoardBuilder.BuildRig(look, pouch, caption);
         StageSeams.Board = rig.Manager;
         StageSeams.Turns = rig.Bridge;
-        return (rig, look);
+        return rig;
     }
 
     /// <summary>The board's pictures from the art library.</summary>

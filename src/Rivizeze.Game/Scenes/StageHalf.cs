@@ -13,7 +13,10 @@ namespace Rivizeze.Game.Scenes;
 /// </summary>
 public static class StageHalf
 {
-    public static StageRig Build(ArtLibrary art, GameContent content) => StageBuilder.Build(content, Look(art));
+    public static StageRig Build(ArtLibrary art, GameContent content) => Build(content, Look(art));
+
+    /// <summary>The stage with the given pictures, or none (tests and benchmarks).</summary>
+    public static StageRig Build(GameContent content, StageLook? look = null, int enemyPool = 8) => StageBuilder.Build(content, look, enemyPool);
 
     /// <summary>The stage's pictures from the art library: fighters, projectiles, effects (the board's too), coins and badges.</summary>
     public static StageLook Look(ArtLibrary art)

@@ -43,7 +43,7 @@ internal sealed class StageFixture : IDisposable
         StageSeams.Sound = Sound;
         Loadout.Place();
         Content = ContentLoader.LoadFolder();
-        Rig = StageBuilder.Build(Content);
+        Rig = Scenes.StageHalf.Build(Content);
         Host.Step();
     }
 
