@@ -68,20 +68,7 @@ public static class BoardSandboxScene
     }
 
     /// <summary>The pictures of the board's one-shot effects.</summary>
-    private static StageLook EffectLook(ArtLibrary art) => new()
-    {
-        EffectSprite = type =>
-        {
-            var kind = type.Name switch
-            {
-                nameof(BombPegHitEffect) => EffectKind.Explosion,
-                nameof(BallDestroyEffect) => EffectKind.Puff,
-                _ => EffectKind.HitSpark,
-            };
-            var frames = art.Effect(kind);
-            return (frames.Count > 0 ? frames[0] : null, Color.White);
-        },
-    };
+    private static StageLook EffectLook(ArtLibrary art) => new() { EffectSprite = type => StageHalf.EffectPicture(art, type) };
 
     private static Canvas Hud(ArtLibrary art, out Label overlay, out Label status, out Button nextBoard)
     {

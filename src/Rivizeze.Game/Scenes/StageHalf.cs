@@ -13,6 +13,27 @@ namespace Rivizeze.Game.Scenes;
 /// </summary>
 public static class StageHalf
 {
+    /// <summary>The picture of every effect type; the others show a hit spark.</summary>
+    private static readonly Dictionary<Type, EffectKind> EffectKinds = new()
+    {
+        [typeof(GrenadeExplosionEffect)] = EffectKind.Explosion,
+        [typeof(BombPegHitEffect)] = EffectKind.Explosion,
+        [typeof(DieEffect)] = EffectKind.Puff,
+        [typeof(MinionSpawnEffect)] = EffectKind.Puff,
+        [typeof(BallDestroyEffect)] = EffectKind.Puff,
+        [typeof(MuzzleFlashEffect)] = EffectKind.MuzzleFlash,
+        [typeof(HealEffect)] = EffectKind.Heal,
+        [typeof(ReviveEffect)] = EffectKind.Heal,
+        [typeof(PoisonEffect)] = EffectKind.Poison,
+    };
+
+    /// <summary>The first frame of an effect type's picture, keyed by the type itself.</summary>
+    public static (Sprite? Sprite, Color Color) EffectPicture(ArtLibrary art, Type type)
+    {
+        var frames = art.Effect(EffectKinds.TryGetValue(type, out var kind) ? kind : EffectKind.HitSpark);
+        return (frames.Count > 0 ? frames[0] : null, Color.White);
+    }
+
     public static StageRig Build(ArtLibrary art, GameContent content) => Build(content, Look(art));
 
     /// <summary>The stage with the given pictures, or none (tests and benchmarks).</summary>
@@ -40,20 +61,7 @@ public static class StageHalf
                 appearance.Die = strips[4];
             },
             ProjectileSprite = name => SceneKit.Picture(art, name),
-            EffectSprite = type =>
-            {
-                EffectKind kind = type.Name switch
-                {
-                    nameof(GrenadeExplosionEffect) or nameof(BombPegHitEffect) => EffectKind.Explosion,
-                    nameof(DieEffect) or nameof(MinionSpawnEffect) or nameof(BallDestroyEffect) => EffectKind.Puff,
-                    nameof(MuzzleFlashEffect) => EffectKind.MuzzleFlash,
-                    nameof(HealEffect) or nameof(ReviveEffect) => EffectKind.Heal,
-                    nameof(PoisonEffect) => EffectKind.Poison,
-                    _ => EffectKind.HitSpark,
-                };
-                var frames = art.Effect(kind);
-                return (frames.Count > 0 ? frames[0] : null, Color.White);
-            },
+            EffectSprite = type => EffectPicture(art, type),
             Coin = art.Icon(IconKind.Coin),
             PoisonBadge = art.Icon(IconKind.Poison),
             White = white,
