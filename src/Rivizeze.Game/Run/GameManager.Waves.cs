@@ -91,8 +91,7 @@ public sealed partial class GameManager
     private async ValueTask<bool> EndWave()
     {
         if (this == null) return false;
-        float m = IsHard ? HardModeScaler : 1f;
-        GainedSoftCurrency += Nearest(coinPerWave * (AreaIndex + 1) * m);
+        GainedSoftCurrency += SoftCurrencyPerWave(coinPerWave, AreaIndex, IsHard, HardModeScaler);
         CheckItemDropForTutorial();
         OnWaveSuccess(WaveIndex);
         PublisherSDK.Find()?.TrackCustomEvent(AnalyticsEvents.SpendTime, new Dictionary<string, object>
@@ -117,6 +116,10 @@ public sealed partial class GameManager
         EndGame(true);
         return true;
     }
+
+    /// <summary>Soft currency a won wave earns: nearest(coins per wave × (area index + 1) × the hard-mode scaler in hard mode).</summary>
+    public static int SoftCurrencyPerWave(int coinPerWave, int areaIndex, bool isHard, float hardModeScaler)
+        => Nearest(coinPerWave * (areaIndex + 1) * (isHard ? hardModeScaler : 1f));
 
     private void CheckItemDropForTutorial()
     {

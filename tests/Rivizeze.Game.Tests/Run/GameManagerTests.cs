@@ -234,4 +234,13 @@ public sealed class GameManagerTests
         Assert.False(saved.IsCompleted);
         Assert.Equal(1, saved.WaveIndex);
     }
+
+    [Theory]
+    [InlineData(5, 2, false, 15)]
+    [InlineData(5, 2, true, 22)]
+    [InlineData(5, 0, false, 5)]
+    [InlineData(3, 0, true, 4)]
+    [InlineData(7, 0, true, 10)]
+    public void A_won_wave_earns_soft_currency_by_area_and_mode_rounded_halves_to_even(int coinPerWave, int area, bool hard, int expected)
+        => Assert.Equal(expected, GameManager.SoftCurrencyPerWave(coinPerWave, area, hard, 1.5f));
 }

@@ -19,6 +19,15 @@ public sealed class GameSceneTests
         Assert.Equal((true, waves, waves, f.Run.GainedSoftCurrency), screens.EndScreen);
         Assert.Equal(waves - 1, screens.Offers.Count);
         Assert.Equal(3, screens.Offers[0].Count);
+        var picks = f.Parts.Cards.Picks;
+        Assert.Equal((3, 0, 0, int.MaxValue), picks[0]);
+        Assert.All(picks.Skip(1), p => Assert.Equal((1, 1, 1), (p.Free, p.Affordable, p.Paid)));
+        // The cap of the paid slot is the session currency gained so far, which only grows.
+        Assert.Equal(picks.Skip(1).Select(p => p.MaxCost).Order(), picks.Skip(1).Select(p => p.MaxCost));
+        Assert.True(picks[1].MaxCost > 0);
+        // A new player's first area hands out the rifle with the fifth wave.
+        var rifle = Assert.Single(f.Parts.Loot.Items);
+        Assert.Equal((Classes.Database.EquipmentKey.OfficerRifle, 1, 1), (rifle.EquipmentKey, rifle.Tier, rifle.Level));
         Assert.Equal(0, screens.ReviveOffers);
         Assert.Equal(45, f.Record.Energy.Amount);
         Assert.True(f.Record.IncompleteGameData.IsCompleted);

@@ -38,8 +38,12 @@ public sealed class RunCards : IRunCards, IStageCards
 
     public int CountOf(SessionRewardCardKey key) => _counts.TryGetValue(key, out var c) ? c : 0;
 
+    /// <summary>The arguments of every offer asked for, in order.</summary>
+    public List<(int Free, int Affordable, int Paid, int MaxCost)> Picks { get; } = new();
+
     public IReadOnlyList<SessionRewardSO> PickRewards(int freeCount, int affordableCount, int paidCount, int maxCost)
     {
+        Picks.Add((freeCount, affordableCount, paidCount, maxCost));
         var offer = new List<SessionRewardSO>(freeCount + affordableCount + paidCount);
         Fill(offer, freeCount, card => card.Cost <= 0);
         int held = Currency();
