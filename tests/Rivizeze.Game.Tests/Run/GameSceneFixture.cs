@@ -44,6 +44,7 @@ internal sealed class GameSceneFixture : IDisposable
                 new GameObject("NTPManager").AddComponent<NTPManager>(m => m.Configure(null, offline: true));
                 new GameObject("EnergyManager").AddComponent<EnergyManager>();
             });
+            Host.Runtime.Scenes.Register((int)SceneIndex.Home, "Home", _ => SceneKit.Camera(Color.Black));
             Host.Runtime.Scenes.Register((int)SceneIndex.Game, "Game", scene => GameScene.Build(scene, StartupHost.Content));
             Host.LoadScene(0);
             Assert.True(Host.RunUntil(() => LocalDataManager.Instance is { IsLoaded: true } && PublisherSDK.Instance is { IsInitialized: true }, 600), "the start scene never got ready");

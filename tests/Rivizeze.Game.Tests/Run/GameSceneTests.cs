@@ -97,6 +97,22 @@ public sealed class GameSceneTests
         Assert.True(f.Parts.Board.Joystick.IsLocked);
     }
 
+    [Theory]
+    [InlineData(GameManager.RunState.BoardTurn)]
+    [InlineData(GameManager.RunState.StageTurn)]
+    [InlineData(GameManager.RunState.WaveEnding)]
+    public void Leaving_the_scene_in_the_middle_of_a_turn_ends_its_routines_quietly(GameManager.RunState state)
+    {
+        using var f = new GameSceneFixture();
+        Assert.True(f.PlayUntil(() => f.Run.State == state && f.Run.WaveIndex == 0 || f.Run.WaveIndex == 1 && state == GameManager.RunState.WaveEnding), f.Describe());
+        using var log = Log.Capture();
+        f.Host.LoadScene((int)Scenes.SceneIndex.Home);
+        f.Host.RunFrames(600);
+        Assert.Empty(log.Messages(LogLevel.Error));
+        Assert.Empty(log.Messages(LogLevel.Warning));
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
     [Fact]
     public void The_header_pause_button_pauses_without_starting_a_throw()
     {
