@@ -46,9 +46,7 @@ internal sealed class BoardBench : IDisposable
         BoardSeams.Run = new BoardRun { RefreshPegCount = wave.RefreshPegCount, CritPegCount = wave.CritPegCount };
         Physics2D.Gravity = new Vector2(0f, Content.Gravity);
         new GameObject("ObjectPooler").AddComponent<ObjectPooler>(p => p.PoolsCollection.Add(EffectPools.Create(StageLook.None))).Initialize();
-        Rig = BoardBuilder.BuildRig();
-        StageSeams.Board = Rig.Manager;
-        StageSeams.Turns = Rig.Bridge;
+        Rig = Rivizeze.Game.Scenes.BoardHalf.Rig();
         Templates = Content.Boards.Select(b => BoardBuilder.BoardTemplate(b)).ToList();
         Host.Step();
     }

@@ -35,7 +35,7 @@ public class StageBenchmarks
         StageSeams.Cards = cards;
         StageSeams.Board = new StageBoard { NextDamage = 90 };
         var content = ContentLoader.LoadFolder();
-        _stage = StageBuilder.Build(content).Stage;
+        _stage = Rivizeze.Game.Scenes.StageHalf.Build(content).Stage;
         cards.SetValue(SessionRewardCardKey.SplitBullet, 1);
         cards.Gain(SessionRewardCardKey.SplitBullet);
         cards.Gain(SessionRewardCardKey.SplitBullet);

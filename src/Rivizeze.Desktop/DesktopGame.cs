@@ -230,6 +230,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private void Shutdown()
     {
         if (_runtime is null) return;
+        _runtime.RaiseQuitting();
         try { _runtime.Dispose(); }
         catch (Exception e) { Engine.Log.Exception(e, "Shutting down failed"); ExitCode = 1; }
         _runtime = null;

@@ -125,6 +125,8 @@ public sealed class ObjectPooler : Singleton<ObjectPooler>
     private static async ValueTask AddToPoolLater<T>(T poolObject, float time) where T : PoolingBehavior
     {
         await AsyncHelper.WaitForSeconds(time);
+        // The scene was left meanwhile: the object went with it, and there is nothing to give back.
+        if (poolObject is null || poolObject.IsDestroyed) return;
         if (Instance is null)
         {
             Log.Warning(NoPoolerWarning);

@@ -92,6 +92,22 @@ public sealed class EngineRuntime : IDisposable
 
     public void RequestQuit() => QuitRequested?.Invoke();
 
+    /// <summary>Raised once when the application is about to close, before any object is torn down.</summary>
+    public event Action? Quitting;
+
+    /// <summary>Tells the game the application is closing (the host calls it before disposing the engine); a listener's fault is logged.</summary>
+    public void RaiseQuitting()
+    {
+        var listeners = Quitting;
+        Quitting = null;
+        if (listeners is null) return;
+        foreach (Action listener in listeners.GetInvocationList())
+        {
+            try { listener(); }
+            catch (Exception e) { Log.Exception(e, "A quitting listener failed"); }
+        }
+    }
+
     public void SetApplicationPaused(bool paused) => ApplicationPaused?.Invoke(paused);
 
     /// <summary>The camera tagged "MainCamera", else the first enabled camera.</summary>

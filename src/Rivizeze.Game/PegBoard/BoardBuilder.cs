@@ -40,7 +40,7 @@ public static class BoardBuilder
     }
 
     /// <summary>Centre of the 10.8 × 14.4 field picture: its top edge meets the world's top quarter.</summary>
-    public const float BackgroundY = -2.4f;
+    public const float BackgroundY = Scenes.GameLayout.FieldY;
 
     /// <summary>A template that builds the board of <paramref name="data"/>.</summary>
     public static Template BoardTemplate(BoardSO data, BoardLook? look = null)

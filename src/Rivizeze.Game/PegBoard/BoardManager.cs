@@ -94,7 +94,7 @@ public sealed class BoardManager : Singleton<BoardManager>, IStageBoard
         _throwGoesOn = () => CurrentBall != null && Ball.ActiveBallCount != Ball.InactiveBallCount && this != null;
         _stillHere = () => this != null;
         Physics2D.IgnoreLayerCollision(BoardTags.BallLayer, BoardTags.BallLayer);
-        CalculateEdges(10.8f, 19.2f);
+        CalculateEdges(Scenes.GameLayout.WorldWidth, Scenes.GameLayout.WorldHeight);
         ListenSessionRewards();
         _balls = ConfigManager.Instance?.Balls;
         if (ConfigManager.MissingCollaborator is { } missing)

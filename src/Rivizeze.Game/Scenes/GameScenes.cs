@@ -11,7 +11,7 @@ public static class GameScenes
     [
         (SceneIndex.Intro, "Intro", scene => IntroScene.Build(scene, request, Loaded(content))),
         (SceneIndex.Home, "Home", HomeScene.Build),
-        (SceneIndex.Game, "Game", GameScene.Build),
+        (SceneIndex.Game, "Game", scene => GameScene.Build(scene, Loaded(content))),
         (SceneIndex.Gallery, "gallery", UiGallery.Build),
         (SceneIndex.Board, "board", scene => BoardSandboxScene.Build(scene, Loaded(content))),
         (SceneIndex.Stage, "stage", scene => StageSandboxScene.Build(scene, Loaded(content))),

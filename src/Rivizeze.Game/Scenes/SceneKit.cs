@@ -4,7 +4,7 @@ namespace Rivizeze.Game.Scenes;
 public static class SceneKit
 {
     /// <summary>World size every scene is laid out in: portrait 10.8 × 19.2 units, centred on the origin.</summary>
-    public static readonly Vector2 WorldSize = new(10.8f, 19.2f);
+    public static readonly Vector2 WorldSize = GameLayout.WorldSize;
 
     /// <summary>
     /// A picture of the art library by the name the content gives. The content was checked against the

@@ -26,14 +26,14 @@ public static class StageSandboxScene
         // Opened on its own (a test, a developer) rather than after the intro: the SDK comes with the scene.
         var board = new StageBoard();
         var run = new StageRun();
-        var counter = new GameScreenCounter { SessionCurrencyIconPosition = new Vector3(-4.3f, 9.1f, 0f) };
+        var counter = new GameScreenCounter { SessionCurrencyIconPosition = GameLayout.SessionCurrencyIconPosition };
         var area = content.Areas[0];
         StageSeams.Board = board;
         StageSeams.Run = run;
         StageSeams.Screen = counter;
         SandboxManagers.Ensure(art, content);
 
-        var rig = StageBuilder.Build(content, Look(art));
+        var rig = StageHalf.Build(art, content);
         // The catalogue has no area pictures yet: the sandbox shows the first area's.
         if (rig.Stage.areaImage is { } areaImage) areaImage.Sprite = SceneKit.Picture(art, area.AreaStageImageName);
 
@@ -56,47 +56,6 @@ public static class StageSandboxScene
             c.statusText = statusText;
         });
         _ = hud;
-    }
-
-    private static StageLook Look(ArtLibrary art)
-    {
-        var white = new Texture2D(1, 1, [255, 255, 255, 255], "white");
-        Sprite[][] Strips(Func<ActorAnim, IReadOnlyList<Sprite>> get)
-            => Enum.GetValues<ActorAnim>().Select(a => get(a).ToArray()).ToArray();
-        return new StageLook
-        {
-            HeroAnimations = Strips(art.HeroAnimation),
-            DressAppearance = appearance =>
-            {
-                var names = appearance.IsBossLook ? ArtLibrary.BossLookNames : ArtLibrary.EnemyLookNames;
-                int look = names.ToList().IndexOf(appearance.Look);
-                if (look < 0) throw new KeyNotFoundException($"The art library has no look \"{appearance.Look}\".");
-                var strips = Strips(a => appearance.IsBossLook ? art.BossAnimation(look, a) : art.EnemyAnimation(look, a));
-                appearance.Idle = strips[0];
-                appearance.Walk = strips[1];
-                appearance.Attack = strips[2];
-                appearance.Hurt = strips[3];
-                appearance.Die = strips[4];
-            },
-            ProjectileSprite = name => SceneKit.Picture(art, name),
-            EffectSprite = type =>
-            {
-                EffectKind kind = type.Name switch
-                {
-                    nameof(GrenadeExplosionEffect) or nameof(BombPegHitEffect) => EffectKind.Explosion,
-                    nameof(DieEffect) or nameof(MinionSpawnEffect) or nameof(BallDestroyEffect) => EffectKind.Puff,
-                    nameof(MuzzleFlashEffect) => EffectKind.MuzzleFlash,
-                    nameof(HealEffect) or nameof(ReviveEffect) => EffectKind.Heal,
-                    nameof(PoisonEffect) => EffectKind.Poison,
-                    _ => EffectKind.HitSpark,
-                };
-                var frames = art.Effect(kind);
-                return (frames.Count > 0 ? frames[0] : null, Color.White);
-            },
-            Coin = art.Icon(IconKind.Coin),
-            PoisonBadge = art.Icon(IconKind.Poison),
-            White = white,
-        };
     }
 
     private static Canvas Hud(out Label damage, out Label coins, out Label status)

@@ -12,12 +12,12 @@ namespace Rivizeze.Game.Stage;
 public static class StageBuilder
 {
     /// <summary>Height of the stage's ground line.</summary>
-    public const float GroundY = 4.9f;
+    public const float GroundY = Scenes.GameLayout.GroundY;
     /// <summary>Centre of the 10.8 × 6 stage backdrop, whose ground line is 1.3 units above its bottom.</summary>
-    public const float BackdropY = GroundY + 1.7f;
-    public const float HeroX = -4.2f;
-    public const float FirstPointX = 4.5f;
-    public const float PointSpacing = 1.15f;
+    public const float BackdropY = Scenes.GameLayout.BackdropY;
+    public const float HeroX = Scenes.GameLayout.HeroX;
+    public const float FirstPointX = Scenes.GameLayout.FirstPointX;
+    public const float PointSpacing = Scenes.GameLayout.PointSpacing;
 
     /// <summary>Builds everything into the scene being built (or the active one). Seams must be in place first.</summary>
     public static StageRig Build(GameContent content, StageLook? look = null, int enemyPool = 8)

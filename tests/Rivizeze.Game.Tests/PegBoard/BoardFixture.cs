@@ -75,9 +75,7 @@ internal sealed class BoardFixture : IDisposable
         for (int i = 0; i < slots; i++) images.Add(UI.CreateElement("Slot " + i, canvas.Transform).GameObject.AddComponent<Image>(img => img.RaycastTarget = false));
         pouch = canvas.GameObject.AddComponent<PouchInfo>(p => p.ballPreviews = images);
         caption = UI.CreateElement("Caption", canvas.Transform).GameObject.AddComponent<Label>(l => { l.Text = "Next Ball:"; l.RaycastTarget = false; });
-        rig = BoardBuilder.BuildRig(null, pouch, caption);
-        StageSeams.Board = rig.Manager;
-        StageSeams.Turns = rig.Bridge;
+        rig = Scenes.BoardHalf.Rig(null, pouch, caption);
         Host.Step();
         // A new record has haptics off; these tests count the pulses the board asks for.
         Sdk.canVibrate = true;

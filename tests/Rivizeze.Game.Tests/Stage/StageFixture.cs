@@ -45,7 +45,7 @@ internal sealed class StageFixture : IDisposable
         Loadout.Place();
         Content = ContentLoader.LoadFolder();
         Sound.Attach(TarvoSFX.CreateObject(Content.SoundRegisters));
-        Rig = StageBuilder.Build(Content);
+        Rig = Scenes.StageHalf.Build(Content);
         Host.Step();
     }
 

@@ -1,0 +1,104 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Rivizeze.Engine;
+using Rivizeze.Game.Assets.Content;
+using Rivizeze.Game.Data;
+using Rivizeze.Game.Economy;
+using Rivizeze.Game.Run;
+using Rivizeze.Game.Scenes;
+using Rivizeze.Game.Services.Sdk;
+
+namespace Rivizeze.Bench;
+
+/// <summary>
+/// Plays whole runs of the Game scene headless with a fixed-aim player (dotnet run -c Release --project
+/// bench/Rivizeze.Bench -- run [count]) on a strong hero's record in a scratch folder, and prints the
+/// simulated time of each run against the wall time it took.
+/// </summary>
+public static class GameRunBench
+{
+    public static void Run(string[] args)
+    {
+        int count = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3;
+        var content = ContentLoader.LoadFolder();
+        Log.ConsoleEnabled = false;
+        double simulated = 0, wall = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var (sim, seconds, waves, won) = OneRun(content, seed: i + 1);
+            simulated += sim;
+            wall += seconds;
+            Console.WriteLine(FormattableString.Invariant($"run {i + 1}: {(won ? "won" : "lost")} at wave {waves}, {sim:F0} s simulated in {seconds:F2} s: {sim / seconds:F0}x"));
+        }
+        Console.WriteLine(FormattableString.Invariant($"all: {simulated:F0} s simulated in {wall:F2} s: {simulated / wall:F0}x (goal 1000x)"));
+    }
+
+    private static (double Simulated, double Wall, int Waves, bool Won) OneRun(GameContent content, int seed)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "rivizeze-bench-run-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            using var host = new HeadlessHost(seed: seed, dataFolder: folder);
+            host.Runtime.Scenes.Register(0, "Start", _ =>
+            {
+                PublisherSDK.CreateObject();
+                new GameObject("LocalDataManager").AddComponent<LocalDataManager>();
+                new GameObject("NTPManager").AddComponent<NTPManager>(m => m.Configure(null, offline: true));
+                new GameObject("EnergyManager").AddComponent<EnergyManager>();
+            });
+            host.Runtime.Scenes.Register((int)SceneIndex.Game, "Game", scene => GameScene.Build(scene, content));
+            host.LoadScene(0);
+            host.RunUntil(() => LocalDataManager.Instance is { IsLoaded: true } && PublisherSDK.Instance is { IsInitialized: true }, 600);
+            // A strong hero, so the run reaches its last wave.
+            var record = LocalDataManager.Instance!.UserData!;
+            record.Upgrade.Health = 100_000;
+            record.Upgrade.ExtraAttack = 3_000;
+            record.Tutorial.EndFirstPlay();
+            host.LoadScene((int)SceneIndex.Game);
+            var parts = GameScene.Last!;
+            var clock = Stopwatch.StartNew();
+            int frames = 0, phase = 0, wait = 0, throws = 0;
+            Vector2 press = new(540f, 900f);
+            Vector2[] releases = [new(480f, 1200f), new(660f, 1150f), new(520f, 1050f), new(380f, 1100f), new(600f, 1250f), new(700f, 1000f), new(420f, 1000f)];
+            while (!parts.Run.IsEnded && frames < 1_000_000)
+            {
+                if (wait > 0) wait--;
+                else if (phase == 0)
+                {
+                    var board = parts.Board;
+                    if (parts.Run.State == GameManager.RunState.BoardTurn && !board.Joystick.IsLocked && Time.TimeScale > 0f
+                        && board.Manager.CurrentBall is { IsThrown: false } ball && ball.GameObject.ActiveSelf)
+                    {
+                        host.PointerMove(press);
+                        host.PointerDown(press);
+                        phase = 1;
+                        wait = 2;
+                    }
+                }
+                else if (phase == 1)
+                {
+                    host.PointerMove(releases[throws++ % releases.Length]);
+                    phase = 2;
+                    wait = 2;
+                }
+                else
+                {
+                    host.PointerUp();
+                    phase = 0;
+                    wait = 5;
+                }
+                host.Step();
+                frames++;
+            }
+            clock.Stop();
+            return (frames / 60.0, clock.Elapsed.TotalSeconds, parts.Run.WaveIndex, parts.Screens.EndScreen is { Win: true });
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+}

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Rivizeze.Engine;
+using Rivizeze.Game.Run;
+using Rivizeze.Game.Services.Sdk;
+
+namespace Rivizeze.Game.Tests.Run;
+
+/// <summary>Whole runs through the real Game scene, played by the fixed-aim driver.</summary>
+public sealed class GameSceneTests
+{
+    [Fact]
+    public void A_strong_hero_wins_the_first_area_with_a_reward_screen_between_waves_but_not_after_the_last()
+    {
+        using var f = new GameSceneFixture(GameSceneFixture.RecordWith(health: 100_000, extraAttack: 3_000, energy: 40));
+        Assert.True(f.PlayUntil(() => f.Run.IsEnded), "the run never ended: " + f.Describe());
+        var screens = f.Parts.Screens;
+        Assert.True(screens.EndScreen!.Value.Win, "lost: " + f.Describe() + "; revive offers " + screens.ReviveOffers);
+        int waves = f.Run.WaveCount;
+        Assert.Equal((true, waves, waves, f.Run.GainedSoftCurrency), screens.EndScreen);
+        Assert.Equal(waves - 1, screens.Offers.Count);
+        Assert.Equal(3, screens.Offers[0].Count);
+        var picks = f.Parts.Cards.Picks;
+        Assert.Equal((3, 0, 0, int.MaxValue), picks[0]);
+        Assert.All(picks.Skip(1), p => Assert.Equal((1, 1, 1), (p.Free, p.Affordable, p.Paid)));
+        // The cap of the paid slot is the session currency gained so far, which only grows.
+        Assert.Equal(picks.Skip(1).Select(p => p.MaxCost).Order(), picks.Skip(1).Select(p => p.MaxCost));
+        Assert.True(picks[1].MaxCost > 0);
+        // A new player's first area hands out the rifle with the fifth wave.
+        var rifle = Assert.Single(f.Parts.Loot.Items);
+        Assert.Equal((Classes.Database.EquipmentKey.OfficerRifle, 1, 1), (rifle.EquipmentKey, rifle.Tier, rifle.Level));
+        Assert.Equal(0, screens.ReviveOffers);
+        Assert.Equal(45, f.Record.Energy.Amount);
+        Assert.True(f.Record.IncompleteGameData.IsCompleted);
+        Assert.Equal(1, f.Record.LevelProgress.AchievedArea);
+        Assert.False(f.Record.Tutorial.IsFirstPlay);
+        var events = f.Sdk.RecentEvents.ToList();
+        Assert.Equal("_tr_00000_000", Assert.Single(events, e => e.Op == "game_started").Name);
+        var finished = Assert.Single(events, e => e.Op == "game_finished");
+        Assert.Equal("_tr_00000_" + waves.ToString("D3"), finished.Name);
+        Assert.Equal(true, finished["win"]);
+        Assert.Equal(waves, events.Count(e => e.Op == "custom" && e.Name == "SpendTime"));
+    }
+
+    [Fact]
+    public void A_weak_hero_is_offered_one_revival_and_the_run_ends_in_defeat()
+    {
+        using var f = new GameSceneFixture(GameSceneFixture.RecordWith(health: 40));
+        Assert.True(f.PlayUntil(() => f.Run.IsEnded), "the run never ended: " + f.Describe());
+        var screens = f.Parts.Screens;
+        Assert.Equal(1, screens.ReviveOffers);
+        Assert.False(screens.EndScreen!.Value.Win);
+        Assert.Equal(f.Run.WaveIndex, screens.EndScreen.Value.WaveIndex);
+        Assert.True(f.Record.IncompleteGameData.IsCompleted);
+        var events = f.Sdk.RecentEvents.ToList();
+        Assert.Equal(false, Assert.Single(events, e => e.Op == "game_finished")["win"]);
+        Assert.Contains(events, e => e.Op == "progression" && e["status"] is ProgressionStatus.Fail);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1080, 2340)]
+    [InlineData(540, 960)]
+    [InlineData(1920, 1080)]
+    public void The_scene_plays_in_any_window_with_the_whole_field_in_view_and_nothing_to_warn_about(int width, int height)
+    {
+        using var log = Log.Capture();
+        using var f = new GameSceneFixture(width: width, height: height);
+        f.Host.RunFrames(120);
+        Assert.Empty(log.Messages(LogLevel.Warning));
+        Assert.Empty(log.Messages(LogLevel.Error));
+        Assert.Equal(GameManager.RunState.BoardTurn, f.Run.State);
+        var camera = Camera.Main!;
+        Assert.True(camera.ViewWidth >= 10.8f - 1e-3f && camera.ViewHeight >= 19.2f - 1e-3f, $"the camera shows {camera.ViewWidth} × {camera.ViewHeight}");
+        Assert.True(MathF.Abs(camera.ViewWidth - 10.8f) < 1e-3f || MathF.Abs(camera.ViewHeight - 19.2f) < 1e-3f, "the camera shows more than it needs");
+        Assert.Equal(Vector3.Zero with { Z = camera.Transform.Position.Z }, camera.Transform.Position);
+    }
+
+    [Fact]
+    public void Escape_pauses_a_board_turn_and_resumes_it_and_resuming_a_stage_turn_leaves_the_joystick_locked()
+    {
+        using var f = new GameSceneFixture();
+        Assert.True(f.Host.RunUntil(() => f.Run.State == GameManager.RunState.BoardTurn && !f.Parts.Board.Joystick.IsLocked, 600));
+        f.Host.TapKey(Key.Escape);
+        Assert.True(f.Parts.Screens.IsPauseOpen);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(f.Parts.Board.Joystick.IsLocked);
+        f.Host.TapKey(Key.Escape);
+        Assert.False(f.Parts.Screens.IsPauseOpen);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(f.Parts.Board.Joystick.IsLocked);
+
+        Assert.True(f.PlayUntil(() => f.Run.State == GameManager.RunState.StageTurn), f.Describe());
+        f.Host.TapKey(Key.Escape);
+        Assert.True(f.Parts.Screens.IsPauseOpen);
+        f.Host.TapKey(Key.Escape);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(f.Parts.Board.Joystick.IsLocked);
+    }
+
+    [Theory]
+    [InlineData(GameManager.RunState.BoardTurn)]
+    [InlineData(GameManager.RunState.StageTurn)]
+    [InlineData(GameManager.RunState.WaveEnding)]
+    public void Leaving_the_scene_in_the_middle_of_a_turn_ends_its_routines_quietly(GameManager.RunState state)
+    {
+        using var f = new GameSceneFixture();
+        Assert.True(f.PlayUntil(() => f.Run.State == state && f.Run.WaveIndex == 0 || f.Run.WaveIndex == 1 && state == GameManager.RunState.WaveEnding), f.Describe());
+        using var log = Log.Capture();
+        f.Host.LoadScene((int)Scenes.SceneIndex.Home);
+        f.Host.RunFrames(600);
+        Assert.Empty(log.Messages(LogLevel.Error));
+        Assert.Empty(log.Messages(LogLevel.Warning));
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_header_pause_button_pauses_without_starting_a_throw()
+    {
+        using var f = new GameSceneFixture();
+        Assert.True(f.Host.RunUntil(() => f.Run.State == GameManager.RunState.BoardTurn && !f.Parts.Board.Joystick.IsLocked, 600));
+        // The button sits at the header's right end: world (4.7, 9.0), 100 pixels a unit on a 1080 × 1920 window.
+        var at = new Vector2(540f + 470f, 960f + 900f);
+        f.Host.PointerMove(at);
+        f.Host.PointerDown(at);
+        f.Host.RunFrames(2);
+        Assert.False(f.Parts.Board.Joystick.IsTouched);
+        f.Host.PointerUp();
+        f.Host.RunFrames(2);
+        Assert.True(f.Parts.Screens.IsPauseOpen);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.False(f.Parts.Board.Manager.CurrentBall!.IsThrown);
+    }
+
+    [Theory]
+    [InlineData(false, "OnWaveSuccess")]
+    [InlineData(true, "OnWaveStart")]
+    public void The_between_wave_interstitial_follows_the_remote_flag_and_the_run_end_asks_for_one(bool isAfterBooster, string placement)
+    {
+        var record = GameSceneFixture.RecordWith(health: 100_000, extraAttack: 3_000);
+        using var log = Log.Capture();
+        using var f = new GameSceneFixture(record, beforeLoad: folder => File.WriteAllText(Path.Combine(folder, RemoteConfig.FileName),
+            "{\"ABTFSPlacement\": {\"isAfterBooster\": " + (isAfterBooster ? "true" : "false") + ", \"atGameOverIfNoRevive\": true}}"));
+        Assert.True(f.PlayUntil(() => f.Run.IsEnded), "the run never ended: " + f.Describe());
+        var asked = log.All().Where(l => l.StartsWith("Interstitial \"", StringComparison.Ordinal)).Select(l => l.Split('"')[1]).ToList();
+        Assert.Contains(placement, asked);
+        Assert.Equal("EndGame", asked[^1]);
+        Assert.Equal([placement, "EndGame"], asked.Distinct().Order(StringComparer.Ordinal).OrderBy(p => p == "EndGame"));
+    }
+}
