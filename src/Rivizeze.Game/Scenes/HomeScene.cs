@@ -27,10 +27,12 @@ public static class HomeScene
         var canvas = UI.CreateScreenCanvas("Home canvas");
         var safe = UI.CreateElement("Safe area", canvas.Transform);
         safe.GameObject.AddComponent<SafeArea>();
+        var column = UI.CreateElement("Column", safe.Transform);
+        column.GameObject.AddComponent<PortraitColumn>();
 
-        var (energy, coins, diamonds) = Header(safe.Transform, art);
+        var (energy, coins, diamonds) = Header(column.Transform, art);
 
-        var pages = UI.CreateElement("Pages", safe.Transform);
+        var pages = UI.CreateElement("Pages", column.Transform);
         pages.Stretch(bottom: FooterHeight, top: HeaderHeight);
         var pageObjects = new GameObject?[5];
         pageObjects[(int)HomeScreenIndex.Main] = MainPage(pages.Transform, art).GameObject;
@@ -40,7 +42,7 @@ public static class HomeScene
         settings.GameObject.SetActive(false);
         pageObjects[(int)HomeScreenIndex.Settings] = settings.GameObject;
 
-        Footer(safe.Transform, art, pageObjects);
+        Footer(column.Transform, art, pageObjects);
 
         var gainEnergy = GainEnergy(canvas.Transform, art);
         var continueGame = ContinueGame(canvas.Transform, art);
@@ -66,8 +68,8 @@ public static class HomeScene
         header.AnchoredPosition = Vector2.Zero;
 
         var (energyPill, energyAmount) = Counter(header.Transform, art, "Energy", IconKind.Energy, 1f / 6f);
-        var timeLeft = Text(energyPill.Transform, "Time left", string.Empty, 34f, TextAnchor.MiddleCenter);
-        timeLeft.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(240f, 48f), new Vector2(20f, -50f));
+        var timeLeft = Text(energyPill.Transform, "Time left", string.Empty, 42f, TextAnchor.MiddleCenter);
+        timeLeft.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(240f, 56f), new Vector2(20f, -58f));
         timeLeft.Color = new Color(0.75f, 0.92f, 1f);
         var energy = energyPill.GameObject.AddComponent<EnergyInfo>(e =>
         {
@@ -167,20 +169,16 @@ public static class HomeScene
         footer.SizeDelta = new Vector2(0f, FooterHeight);
         footer.AnchoredPosition = Vector2.Zero;
         footer.GameObject.AddComponent<Image>(i => { i.Sprite = art.PanelInset; i.Type = ImageType.Sliced; });
-        footer.GameObject.AddComponent<HorizontalLayoutGroup>(g =>
-        {
-            g.Padding = new RectOffset(16, 16, 20, 20);
-            g.Spacing = 10f;
-            g.ChildAlignment = TextAnchor.MiddleCenter;
-            g.ControlChildWidth = true; g.ControlChildHeight = true;
-            g.ChildForceExpandWidth = true; g.ChildForceExpandHeight = true;
-        });
-
         var buttons = new List<FooterButton?>();
         foreach (var (index, name, icon) in FooterSlots)
         {
             var page = pages[(int)index];
+            // Five equal cells by anchors, so the row follows any width of the footer.
             var slot = UI.CreateElement(name + " footer button", footer.Transform);
+            slot.AnchorMin = new Vector2((int)index / 5f, 0f);
+            slot.AnchorMax = new Vector2(((int)index + 1) / 5f, 1f);
+            slot.OffsetMin = new Vector2(8f, 20f);
+            slot.OffsetMax = new Vector2(-8f, -20f);
 
             var inactive = UI.CreateElement("Button", slot.Transform);
             inactive.Stretch();

@@ -143,4 +143,36 @@ public sealed class HomeScreenTests
         Assert.False(HomeSettingsScreen.Instance!.GameObject.ActiveInHierarchy);
         Assert.True(footer.GetButton((int)HomeScreenIndex.Shop)!.IsLocked);
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 2340)]
+    [InlineData(443, 960)]
+    [InlineData(1920, 1080)]
+    public void Every_control_lies_whole_inside_the_window_and_apart_from_the_others(int width, int height)
+    {
+        using var home = new HomeHost(width: width, height: height);
+        var screen = HomeScreen.Instance!;
+        var footer = HomeFooter.Instance!;
+        var main = HomeMainScreen.Instance!;
+        var controls = new List<(string Name, Rect Rect)>
+        {
+            ("play", Of(main.playButton!.GameObject)),
+            ("area picture", Of(main.areaImage!.GameObject)),
+            ("progress", Of(main.progressText!.GameObject)),
+            ("energy", Of(screen.energyInfo!.GameObject)),
+            ("coins", Of(screen.softCurrencyInfo!.GameObject)),
+            ("diamonds", Of(screen.hardCurrencyInfo!.GameObject)),
+        };
+        for (int i = 0; i < 5; i++) controls.Add(($"footer {i}", Of(footer.GetButton(i)!.GameObject)));
+
+        foreach (var (name, rect) in controls)
+            Assert.True(rect.XMin >= 0f && rect.YMin >= 0f && rect.XMax <= width && rect.YMax <= height, $"{name} at {rect} leaves the {width}x{height} window");
+        for (int a = 0; a < controls.Count; a++)
+            for (int b = a + 1; b < controls.Count; b++)
+                Assert.False(Overlap(controls[a].Rect, controls[b].Rect), $"{controls[a].Name} overlaps {controls[b].Name}");
+
+        static Rect Of(GameObject go) => RectTransform.Of(go).GetScreenRect();
+        static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
+    }
 }
