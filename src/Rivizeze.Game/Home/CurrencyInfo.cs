@@ -11,7 +11,7 @@ public abstract class CurrencyInfo : Component
 {
     public Label? amountText;
 
-    /// <summary>Pressing the counter (the shop, once it exists).</summary>
+    /// <summary>Pressing the counter opens the shop page.</summary>
     public Button? button;
 
     [NotCopied] private int _shown;
@@ -23,6 +23,17 @@ public abstract class CurrencyInfo : Component
 
     /// <summary>The saved balance this counter stands for.</summary>
     protected abstract int Balance(UserData data);
+
+    protected override void Start()
+    {
+        if (button is not null) button.OnClick += OpenShop;
+    }
+
+    /// <summary>Opens the shop page; nothing while its footer button is locked (the shop is not built yet).</summary>
+    public void OpenShop()
+    {
+        if (HomeFooter.Instance?.GetButton((int)HomeScreenIndex.Shop) is { IsLocked: false } shop) shop.SetActive(true);
+    }
 
     protected override void OnEnable()
     {

@@ -1,3 +1,4 @@
+using Rivizeze.Game.Economy;
 using Rivizeze.Game.Services;
 using Rivizeze.Game.Services.Sdk;
 
@@ -16,6 +17,9 @@ public sealed class GainEnergyPopup : BasePopUp
 
     public Label? messageText;
 
+    /// <summary>Says "Not enough energy" when a run cannot be paid, else only "Energy" (opened from the counter).</summary>
+    public Label? titleText;
+
     [NotCopied] private bool _wired;
 
     protected override void Awake() => Wire();
@@ -32,8 +36,14 @@ public sealed class GainEnergyPopup : BasePopUp
     /// <summary>Shows or hides the pop-up.</summary>
     public void Show(bool show)
     {
-        if (show) Show();
-        else Hide();
+        if (!show)
+        {
+            Hide();
+            return;
+        }
+        if (titleText is not null)
+            titleText.Text = (EnergyManager.Instance?.Energy ?? 0) < EnergyManager.RunCost ? "Not enough energy" : "Energy";
+        Show();
     }
 
     /// <summary>The close button: the offer was turned down.</summary>

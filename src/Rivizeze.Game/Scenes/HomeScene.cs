@@ -79,9 +79,17 @@ public static class HomeScene
         });
 
         var (coinPill, coinAmount) = Counter(header.Transform, art, "Coins", IconKind.Coin, 0.5f);
-        var coins = coinPill.GameObject.AddComponent<SoftCurrencyInfo>(c => c.amountText = coinAmount);
+        var coins = coinPill.GameObject.AddComponent<SoftCurrencyInfo>(c =>
+        {
+            c.amountText = coinAmount;
+            c.button = coinPill.GameObject.AddComponent<Button>();
+        });
         var (diamondPill, diamondAmount) = Counter(header.Transform, art, "Diamonds", IconKind.Diamond, 5f / 6f);
-        var diamonds = diamondPill.GameObject.AddComponent<HardCurrencyInfo>(c => c.amountText = diamondAmount);
+        var diamonds = diamondPill.GameObject.AddComponent<HardCurrencyInfo>(c =>
+        {
+            c.amountText = diamondAmount;
+            c.button = diamondPill.GameObject.AddComponent<Button>();
+        });
         return (energy, coins, diamonds);
     }
 
@@ -275,6 +283,7 @@ public static class HomeScene
             p.closeButton = closeButton;
             p.okButton = ok;
             p.messageText = message;
+            p.titleText = title;
         });
         root.GameObject.SetActive(false);
         return popup;

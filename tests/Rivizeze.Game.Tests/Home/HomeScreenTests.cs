@@ -47,6 +47,7 @@ public sealed class HomeScreenTests
         Assert.Equal(4, home.Record.Energy.Amount);
         var popup = HomeScreen.Instance!.gainEnergyPopup!;
         Assert.True(popup.GameObject.ActiveInHierarchy);
+        Assert.Equal("Not enough energy", popup.titleText!.Text);
         Assert.Contains("A run costs 5 energy.", popup.messageText!.Text);
         Assert.Empty(home.CustomEvents());
 
