@@ -139,6 +139,12 @@ public sealed class HomeScreenTests
         home.Tap(footer.GetButton((int)HomeScreenIndex.Settings)!.activateButton!);
         Assert.True(HomeSettingsScreen.Instance is { } settings && settings.GameObject.ActiveInHierarchy);
         Assert.False(main.ActiveSelf);
+        // Its privacy button opens the SDK's consent window; closed again by its answer.
+        home.Tap(HomeSettingsScreen.Instance!.GetComponentInChildren<KVLib.KVButton>()!);
+        var sdk = Rivizeze.Game.Services.Sdk.PublisherSDK.Instance!;
+        Assert.True(sdk.IsOverlayShowing);
+        home.Tap(sdk.Overlay!.SecondaryButton!);
+        Assert.False(sdk.IsOverlayShowing);
         home.Tap(footer.GetButton((int)HomeScreenIndex.Main)!.activateButton!);
         Assert.True(main.ActiveSelf);
         Assert.False(HomeSettingsScreen.Instance!.GameObject.ActiveInHierarchy);
