@@ -1,5 +1,6 @@
 using Rivizeze.Game.Data;
 using Rivizeze.Game.Economy;
+using Rivizeze.Game.Services.Sdk;
 
 namespace Rivizeze.Game.Home;
 
@@ -36,5 +37,8 @@ public sealed class HomeSettingsScreen : Singleton<HomeSettingsScreen>
 
     /// <summary>Opens the publisher's consent settings.</summary>
     public void OpenPrivacyPolicy()
-        => Log.Warning("HomeSettingsScreen: the privacy settings cannot open: there is no publisher SDK layer in this build yet.");
+    {
+        if (PublisherSDK.Find() is { } sdk) sdk.ShowGDPRSettings();
+        else Log.Warning("HomeSettingsScreen: the privacy settings cannot open: there is no publisher SDK.");
+    }
 }
