@@ -48,7 +48,7 @@ public static class GameRunBench
                 new GameObject("NTPManager").AddComponent<NTPManager>(m => m.Configure(null, offline: true));
                 new GameObject("EnergyManager").AddComponent<EnergyManager>();
             });
-            host.Runtime.Scenes.Register((int)SceneIndex.Game, "Game", scene => GameScene.Build(scene, content));
+            host.Runtime.Scenes.Register((int)SceneIndex.Game, "Game", scene => GameScene.Build(scene, content, standIns: true));
             host.LoadScene(0);
             host.RunUntil(() => LocalDataManager.Instance is { IsLoaded: true } && PublisherSDK.Instance is { IsInitialized: true }, 600);
             // A strong hero, so the run reaches its last wave.

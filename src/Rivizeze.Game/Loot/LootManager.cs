@@ -1,3 +1,4 @@
+using Rivizeze.Game.Run.Seams;
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Classes.Database;
@@ -17,7 +18,7 @@ namespace Rivizeze.Game.Loot;
 /// an interrupted run keeps them, and hands everything to the player's inventory when the run ends (the
 /// blueprints and coins once more after the end screen's advertisement). One per run scene.
 /// </summary>
-public sealed class LootManager : Singleton<LootManager>, IStageLoot
+public sealed class LootManager : Singleton<LootManager>, IStageLoot, IRunLoot
 {
     public const string DroppedItemPrefix = "Dropped Item: ";
     public const string DroppedBlueprintPrefix = "Dropped Blueprint: ";

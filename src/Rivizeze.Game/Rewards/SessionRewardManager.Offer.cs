@@ -1,3 +1,4 @@
+using Rivizeze.Game.Run.Seams;
 using Classes.Database;
 using Rivizeze.Game.Assets;
 
@@ -26,6 +27,11 @@ public sealed partial class SessionRewardManager
     /// No card fills two slots. A slot whose list has run dry is left out with a warning, so the offer can
     /// be shorter than asked, or empty.
     /// </summary>
+    IReadOnlyList<SessionRewardSO> IRunCards.PickRewards(int freeCount, int affordableCount, int paidCount, int maxCost)
+        => PickRewards(freeCount, affordableCount, paidCount, maxCost);
+
+    SessionRewardCardKey IRunCards.LastGainedRewardKey => LastGainedRewardKey;
+
     public SessionRewardSO[] PickRewards(int freeCount, int affordableCount, int paidCount, int maxCost)
     {
         EnsurePools();

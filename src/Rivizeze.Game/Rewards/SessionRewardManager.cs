@@ -1,3 +1,4 @@
+using Rivizeze.Game.Run.Seams;
 using Classes.Database;
 using Rivizeze.Game.Assets;
 using Rivizeze.Game.Stage.Seams;
@@ -10,7 +11,7 @@ namespace Rivizeze.Game.Rewards;
 /// cards. It applies no effect itself: the hero, the stage, the board and the run controller listen to
 /// <see cref="OnRewardGain"/> (through <see cref="IStageCards.Listen"/> or directly).
 /// </summary>
-public sealed partial class SessionRewardManager : Singleton<SessionRewardManager>, IStageCards
+public sealed partial class SessionRewardManager : Singleton<SessionRewardManager>, IStageCards, IRunCards
 {
     /// <summary>The catalogue, in its stored order.</summary>
     public SerializedDictionary<SessionRewardCardKey, SessionRewardSO> SessionRewards = new();

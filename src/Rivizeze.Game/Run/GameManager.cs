@@ -1,3 +1,6 @@
+using Rivizeze.Game.Run.Screens;
+using Rivizeze.Game.Loot;
+using Rivizeze.Game.Rewards;
 using Rivizeze.Game.Services.Sound;
 using Classes.Database;
 using Rivizeze.Game.Assets;
@@ -20,7 +23,7 @@ namespace Rivizeze.Game.Run;
 /// run, and keeps the run record up to date so an interrupted run can be continued. Every routine checks
 /// after each wait that the controller still exists, so leaving the scene ends it quietly.
 /// </summary>
-public sealed partial class GameManager : Singleton<GameManager>, IStageRun, IBoardRun
+public sealed partial class GameManager : Singleton<GameManager>, IStageRun, IBoardRun, ISessionRewardRun, ILootRun, ISessionPurse
 {
     /// <summary>The run's mode as analytics report it.</summary>
     public enum GameModeType
@@ -226,6 +229,19 @@ public sealed partial class GameManager : Singleton<GameManager>, IStageRun, IBo
         if (this == null) return;
         StageSeams.Screen.UpdateSessionCurrency();
     }
+
+    private ActorRewardStats? _rewardHero;
+
+    /// <summary>
+    /// The area the cards are offered for: the record's, also before this controller has read it (the card
+    /// manager builds its pools as it awakes, which may come first).
+    /// </summary>
+    int ISessionRewardRun.AreaIndex
+        => State == RunState.Initialising ? Math.Max(0, Record?.LevelProgress?.GetAreaIndex() ?? 0) : AreaIndex;
+
+    /// <summary>The hero as the cards read it (health, base values).</summary>
+    ISessionRewardHero? ISessionRewardRun.Hero
+        => Hero is { } hero ? (_rewardHero ??= new ActorRewardStats(hero)) : null;
 
     private void ListenSessionRewards()
     {

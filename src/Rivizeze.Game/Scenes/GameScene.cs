@@ -17,15 +17,21 @@ namespace Rivizeze.Game.Scenes;
 /// </summary>
 public static class GameScene
 {
-    private static ArtLibrary? _art;
-
     /// <summary>The run's collaborators one build made (tests and tools reach them here).</summary>
     public sealed class Parts
     {
         public required GameManager Run { get; init; }
-        public required RunCards Cards { get; init; }
-        public required RunLoot Loot { get; init; }
-        public required RunScreens Screens { get; init; }
+        public required IRunCards RunCards { get; init; }
+        public required IRunLoot RunLoot { get; init; }
+        public required IRunScreens RunScreens { get; init; }
+
+        /// <summary>The stand-in cards of a build made with stand-ins (the headless run tests').</summary>
+        public RunCards Cards => RunCards as RunCards ?? throw new InvalidOperationException("This Game scene plays the real cards.");
+        /// <summary>The stand-in loot of a build made with stand-ins.</summary>
+        public RunLoot Loot => RunLoot as RunLoot ?? throw new InvalidOperationException("This Game scene plays the real loot.");
+        /// <summary>The stand-in screens of a build made with stand-ins.</summary>
+        public RunScreens Screens => RunScreens as RunScreens ?? throw new InvalidOperationException("This Game scene shows the real screens.");
+
         public required RunHeader Header { get; init; }
         public required Rivizeze.Game.PegBoard.BoardRig Board { get; init; }
         public required Rivizeze.Game.Stage.StageRig Stage { get; init; }
@@ -34,10 +40,17 @@ public static class GameScene
     /// <summary>What the last build made.</summary>
     public static Parts? Last { get; private set; }
 
-    public static void Build(Scene scene, GameContent content)
+    /// <summary>The run as a player plays it: the card manager, the loot manager and the in-run screens.</summary>
+    public static void Build(Scene scene, GameContent content) => Build(scene, content, standIns: false);
+
+    /// <summary>
+    /// The run scene; with <paramref name="standIns"/> the cards, loot and screens are the scripted stand-ins
+    /// the headless run tests and the run benchmark steer (a card picked by index, a revive answer given).
+    /// </summary>
+    public static void Build(Scene scene, GameContent content, bool standIns)
     {
         var camera = SceneKit.Camera(new Color(0.05f, 0.05f, 0.09f));
-        var art = _art ??= ArtLibrary.Generate();
+        var art = ArtLibrary.Shared;
 
         StageSeams.Reset();
         BoardSeams.Reset();
@@ -46,35 +59,20 @@ public static class GameScene
         foreach (var area in content.Areas) area.AreaStageImage ??= SceneKit.Picture(art, area.AreaStageImageName);
         foreach (var area in catalogue.Areas) area.AreaStageImage ??= SceneKit.Picture(art, area.AreaStageImageName);
 
-        // The seams first: the hero and the board listen to the cards as soon as they exist.
-        var cards = new RunCards(content.SessionRewards);
-        var loot = new RunLoot();
-        StageSeams.Cards = cards;
-        StageSeams.Loot = loot;
         BoardSeams.Record = new SavedRecord();
         new GameObject("ScreenManager").AddComponent<ScreenManager>(s => s.mainCamera = camera);
-
         var header = Header(art, out var pause);
         StageSeams.Screen = header;
-        var screens = new RunScreens(cards, cards.KeyOf);
-        var status = StatusText();
-        screens.OnEndScreen = (win, wave, waves) =>
-        {
-            status.Text = win ? "Victory!" : "Reached Wave " + wave.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            status.GameObject.SetActive(true);
-        };
 
-        var runGo = new GameObject("GameManager");
-        var run = runGo.AddComponent<GameManager>(m =>
-        {
-            m.cards = cards;
-            m.loot = loot;
-            m.screens = screens;
-            m.areas = content.Areas.ToList();
-        });
+        // The run controller first: the card and loot managers read the run as they wake.
+        var run = new GameObject("GameManager").AddComponent<GameManager>(m => m.areas = content.Areas.ToList());
         StageSeams.Run = run;
         BoardSeams.Run = run;
-        cards.Currency = () => run.SessionCurrency;
+        // Then the cards, before the hero and the board: they listen to the cards as soon as they exist.
+        var (cards, loot, screens) = standIns ? StandIns(content, run) : Collaborators(content, art, run);
+        run.cards = cards;
+        run.loot = loot;
+        run.screens = screens;
 
         var stage = StageHalf.Build(art, content);
         var (board, look) = BoardHalf.Build(art, content, catalogue);
@@ -88,7 +86,43 @@ public static class GameScene
         pause.OnClick = run.RequestPause;
         Tutorial(art);
 
-        Last = new Parts { Run = run, Cards = cards, Loot = loot, Screens = screens, Header = header, Board = board, Stage = stage };
+        Last = new Parts { Run = run, RunCards = cards, RunLoot = loot, RunScreens = screens, Header = header, Board = board, Stage = stage };
+    }
+
+    /// <summary>The card manager, the loot manager and the in-run screens over the whole window.</summary>
+    private static (IRunCards, IRunLoot, IRunScreens) Collaborators(GameContent content, ArtLibrary art, GameManager run)
+    {
+        Rewards.SessionRewardPictures.Dress(content.SessionRewards.Values, art);
+        var cards = new GameObject("SessionRewardManager").AddComponent<Rewards.SessionRewardManager>(m =>
+        {
+            foreach (var (key, card) in content.SessionRewards) m.SessionRewards[key] = card;
+            m.Run = run;
+        });
+        StageSeams.Cards = cards;
+        var loot = new GameObject("LootManager").AddComponent<Loot.LootManager>(l => l.run = run);
+        StageSeams.Loot = loot;
+        var canvas = UI.CreateScreenCanvas("Game Screens", 100);
+        var set = GameScreensLayout.Build(canvas.Transform, art);
+        // The run's own header stands over the stage band; the screens' copy of it stays hidden.
+        set.Game.GameObject.SetActive(false);
+        return (cards, loot, new Run.Screens.RunScreensOfGame(set, cards, loot, run));
+    }
+
+    /// <summary>The scripted stand-ins; the end screen's result is written in the middle of the field.</summary>
+    private static (IRunCards, IRunLoot, IRunScreens) StandIns(GameContent content, GameManager run)
+    {
+        var cards = new RunCards(content.SessionRewards) { Currency = () => run.SessionCurrency };
+        var loot = new RunLoot();
+        StageSeams.Cards = cards;
+        StageSeams.Loot = loot;
+        var screens = new RunScreens(cards, cards.KeyOf);
+        var status = StatusText();
+        screens.OnEndScreen = (win, wave, waves) =>
+        {
+            status.Text = win ? "Victory!" : "Reached Wave " + wave.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            status.GameObject.SetActive(true);
+        };
+        return (cards, loot, screens);
     }
 
     /// <summary>The hand of the first run's tutorial: a tap at the middle of the field, then the pull up and to the left.</summary>

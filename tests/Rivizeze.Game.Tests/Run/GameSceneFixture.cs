@@ -45,7 +45,7 @@ internal sealed class GameSceneFixture : IDisposable
                 new GameObject("EnergyManager").AddComponent<EnergyManager>();
             });
             Host.Runtime.Scenes.Register((int)SceneIndex.Home, "Home", _ => SceneKit.Camera(Color.Black));
-            Host.Runtime.Scenes.Register((int)SceneIndex.Game, "Game", scene => GameScene.Build(scene, StartupHost.Content));
+            Host.Runtime.Scenes.Register((int)SceneIndex.Game, "Game", scene => GameScene.Build(scene, StartupHost.Content, standIns: true));
             Host.LoadScene(0);
             Assert.True(Host.RunUntil(() => LocalDataManager.Instance is { IsLoaded: true } && PublisherSDK.Instance is { IsInitialized: true }, 600), "the start scene never got ready");
             Host.LoadScene((int)SceneIndex.Game);
