@@ -29,6 +29,9 @@ public sealed class RunScreensOfGame : IRunScreens
         if (loot is not null) set.End.OnClaim = watched => loot.EarnLoot(watched, true);
     }
 
+    /// <summary>The screens this run opens.</summary>
+    public GameScreensSet Set => _set;
+
     /// <summary>The card as the screens show it: its title, its text with the value it has now, its price and picture.</summary>
     public RewardCardData Data(SessionRewardSO card)
         => new(_cards.GetKey(card), card.Name, _cards.Details(card), card.Cost, card.Image,
