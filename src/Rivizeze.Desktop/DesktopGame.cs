@@ -25,6 +25,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private Engine.IAudioBackend? _audio;
     private int _framesDrawn;
     private bool _firstSceneDrawn;
+    private bool _fullScreenKeyDown;
+    private (int Width, int Height) _windowedSize = (DefaultWidth, DefaultHeight);
     private int _appliedFrameRate = int.MinValue;
     private volatile string? _stopRequest;
 
@@ -98,7 +100,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         var b = Window.ClientBounds;
         if (b.Width <= 0 || b.Height <= 0 || _runtime is null) return;
-        if (_graphics.PreferredBackBufferWidth != b.Width || _graphics.PreferredBackBufferHeight != b.Height)
+        // In full screen the back buffer is the display's; only a window's own size is taken up.
+        if (!_graphics.IsFullScreen && (_graphics.PreferredBackBufferWidth != b.Width || _graphics.PreferredBackBufferHeight != b.Height))
         {
             _graphics.PreferredBackBufferWidth = b.Width;
             _graphics.PreferredBackBufferHeight = b.Height;
@@ -164,10 +167,35 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             runtime.Input.SetPointer(mouse.LeftButton == ButtonState.Pressed, pos);
             var keys = Keyboard.GetState();
             foreach (var (from, to) in KeyMap.Pairs) runtime.Input.SetKey(to, keys.IsKeyDown(from));
+            // F11 is the window's own: full screen on and off, on the press.
+            bool fullScreenKey = keys.IsKeyDown(Keys.F11);
+            if (fullScreenKey && !_fullScreenKeyDown) ToggleFullScreen();
+            _fullScreenKeyDown = fullScreenKey;
         }
         float dt = Math.Min((float)gameTime.ElapsedGameTime.TotalSeconds, MaxFrameTime);
         runtime.Tick(dt);
         base.Update(gameTime);
+    }
+
+    private void ToggleFullScreen()
+    {
+        if (!_graphics.IsFullScreen)
+        {
+            _windowedSize = (Window.ClientBounds.Width, Window.ClientBounds.Height);
+            var mode = Microsoft.Xna.Framework.Graphics.GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            _graphics.HardwareModeSwitch = false;
+            _graphics.PreferredBackBufferWidth = mode.Width;
+            _graphics.PreferredBackBufferHeight = mode.Height;
+            _graphics.IsFullScreen = true;
+        }
+        else
+        {
+            _graphics.IsFullScreen = false;
+            _graphics.PreferredBackBufferWidth = _windowedSize.Width;
+            _graphics.PreferredBackBufferHeight = _windowedSize.Height;
+        }
+        _graphics.ApplyChanges();
+        Engine.Log.Info(_graphics.IsFullScreen ? "Full screen on." : "Full screen off.");
     }
 
     private void ApplyFrameRate(int target)
@@ -180,6 +208,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         var runtime = _runtime!;
+        // After a switch to or from full screen the viewport can keep the old window's size for a frame.
+        var pp = GraphicsDevice.PresentationParameters;
+        if (GraphicsDevice.Viewport.Width != pp.BackBufferWidth || GraphicsDevice.Viewport.Height != pp.BackBufferHeight)
+            GraphicsDevice.Viewport = new Microsoft.Xna.Framework.Graphics.Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+        if (runtime.Screen.Width != pp.BackBufferWidth || runtime.Screen.Height != pp.BackBufferHeight) runtime.Screen.SetSize(pp.BackBufferWidth, pp.BackBufferHeight);
         var bg = runtime.MainCamera?.BackgroundColor ?? Engine.Color.Black;
         GraphicsDevice.Clear(new Color(bg.R, bg.G, bg.B, 1f));
         _backend!.BeginFrame();
