@@ -68,6 +68,22 @@ public abstract class Actor : PoolingBehavior
     public virtual float ReflectArmoredDamagePercentage => 0f;
 
     /// <summary>The name shown over the actor, or the object's name when it has no label.</summary>
+    /// <summary>Widest a name may be, in the name canvas's units: one move point apart, names never touch.</summary>
+    public const float NameMaxWidth = Scenes.GameLayout.PointSpacing * 100f * 0.92f;
+
+    [NotCopied] private float _nameFontSize;
+
+    /// <summary>Shows <paramref name="name"/> over the actor, in a smaller font when needed so it stays within <see cref="NameMaxWidth"/>.</summary>
+    protected void ShowName(string name)
+    {
+        if (ActorName is null) return;
+        if (_nameFontSize <= 0f) _nameFontSize = ActorName.FontSize;
+        ActorName.FontSize = _nameFontSize;
+        ActorName.Text = name;
+        float width = ActorName.PreferredWidth;
+        if (width > NameMaxWidth) ActorName.FontSize = _nameFontSize * NameMaxWidth / width;
+    }
+
     public string DisplayName => ActorName is not null && ActorName.Text.Length > 0 ? ActorName.Text : Name;
 
     public override void OnAddToPool()

@@ -57,7 +57,7 @@ public class Enemy : Actor, IAddToPool
     public void Set(EnemySO data)
     {
         Data = data;
-        if (ActorName is not null) ActorName.Text = data.Name;
+        ShowName(data.Name);
         BaseHealth = Mathf.RoundToInt(data.Health * Scaler);
         Health = BaseHealth + ExtraHealth;
         UpdateHealthText();

@@ -76,7 +76,7 @@ public sealed class Player : Actor
     protected override void OnFirstEnable()
     {
         CalculateItemBonuses();
-        if (ActorName is not null && LocalDataManager.Instance?.UserData is { } record) ActorName.Text = record.Name;
+        if (LocalDataManager.Instance?.UserData is { } record) ShowName(record.Name);
         UpdateHealthText();
         ListenSessionRewards();
     }

@@ -32,6 +32,21 @@ public class EnemyTests
     }
 
     [Fact]
+    public void Names_of_neighbours_never_overlap_however_long_and_a_short_name_keeps_its_size()
+    {
+        using var stage = new StageFixture();
+        var left = stage.Stage.SpawnEnemy(StageFixture.Enemy(name: "Skeleton Archer of the Northern Wastes"), 5);
+        var right = stage.Stage.SpawnEnemy(StageFixture.Enemy(name: "Bat"), 6);
+        stage.Host.Step();
+
+        Assert.InRange(left.ActorName!.PreferredWidth, 1f, Actor.NameMaxWidth + 0.5f);
+        Assert.True(left.ActorName.FontSize < right.ActorName!.FontSize);
+        // Re-used from the pool with a short name, the first enemy gets its full size back.
+        left.Set(StageFixture.Enemy(name: "Bat"));
+        Assert.Equal(right.ActorName.FontSize, left.ActorName.FontSize);
+    }
+
+    [Fact]
     public void Hard_mode_scales_health_to_the_even_neighbour_and_damage()
     {
         using var stage = new StageFixture();
