@@ -199,18 +199,25 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         long clearStart = System.Diagnostics.Stopwatch.GetTimestamp();
         GraphicsDevice.Clear(new Color(bg.R, bg.G, bg.B, 1f));
         long driverTicks = System.Diagnostics.Stopwatch.GetTimestamp() - clearStart - _gpu!.CallTicks;
+        long screenshotTicks = 0;
         _backend!.BeginFrame();
         runtime.Render(_backend);
         _framesDrawn++;
         if (!_firstSceneDrawn && runtime.Scenes.ActiveSceneIndex > (int)SceneIndex.Intro) LogFirstSceneFrame(runtime.Scenes.Active);
         if (_options.Frames is int frames && _framesDrawn >= frames)
         {
-            if (_options.ScreenshotPath is { } path) SaveScreenshot(path);
+            if (_options.ScreenshotPath is { } path)
+            {
+                // Reading back and writing the picture is not the frame's work: it stays out of the frame times.
+                long shotStart = System.Diagnostics.Stopwatch.GetTimestamp();
+                SaveScreenshot(path);
+                screenshotTicks = System.Diagnostics.Stopwatch.GetTimestamp() - shotStart;
+            }
             Exit();
         }
         base.Draw(gameTime);
         long end = System.Diagnostics.Stopwatch.GetTimestamp();
-        long frame = end - (_frameStart < 0 ? clearStart : _frameStart);
+        long frame = end - (_frameStart < 0 ? clearStart : _frameStart) - screenshotTicks;
         driverTicks += _gpu.CallTicks;
         _frameTimes.Add(frame);
         _driverTimes.Add(driverTicks);
