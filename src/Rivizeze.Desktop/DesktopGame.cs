@@ -39,6 +39,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly FrameTimeRecord _driverTimes = new(StartupFrames);
     private readonly FrameTimeRecord _presentTimes = new(StartupFrames);
     private long _frameStart = -1;
+    // The art library's pictures first shown in the middle of play (the effects at the first hit), sent to the
+    // graphics device one a frame once the first scene is up, so that hit's frame makes no upload.
+    private Queue<Engine.Texture2D>? _texturesToPrepare;
     private bool _frameTimesLogged;
 
     public DesktopGame(LaunchOptions options, string dataFolder, GameContent content)
@@ -204,6 +207,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         runtime.Render(_backend);
         _framesDrawn++;
         if (!_firstSceneDrawn && runtime.Scenes.ActiveSceneIndex > (int)SceneIndex.Intro) LogFirstSceneFrame(runtime.Scenes.Active);
+        PrepareNextTexture();
         if (_options.Frames is int frames && _framesDrawn >= frames)
         {
             if (_options.ScreenshotPath is { } path)
@@ -223,6 +227,22 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _driverTimes.Add(driverTicks);
         _ownTimes.Add(frame - driverTicks);
         _frameStart = -1;
+    }
+
+    private void PrepareNextTexture()
+    {
+        if (!_firstSceneDrawn) return;
+        if (_texturesToPrepare is null)
+        {
+            if (!Rivizeze.Game.Assets.Art.ArtLibrary.SharedReady) return;
+            _texturesToPrepare = new Queue<Engine.Texture2D>(Rivizeze.Game.Assets.Art.ArtLibrary.Shared.FirstShownInPlay);
+        }
+        while (_texturesToPrepare.TryDequeue(out var texture))
+        {
+            if (_backend!.IsPrepared(texture)) continue;
+            _backend.Prepare(texture);
+            return;
+        }
     }
 
     protected override void EndDraw()
