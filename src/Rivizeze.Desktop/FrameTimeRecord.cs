@@ -64,9 +64,17 @@ internal sealed class FrameTimeRecord
         return WorstMs;
     }
 
-    /// <summary>The figures as one line: "<paramref name="what"/>: N frames, mean X ms, p99 Y ms, worst Z ms (frame F)".</summary>
+    /// <summary>Frames longer than <paramref name="ms"/> milliseconds, to the bucket's precision.</summary>
+    public long CountOver(double ms)
+    {
+        long n = 0;
+        for (int i = Math.Max(0, (int)Math.Ceiling(ms / BucketMs)); i < Buckets; i++) n += _histogram[i];
+        return n;
+    }
+
+    /// <summary>The figures as one line: "<paramref name="what"/>: N frames, mean X ms, p99 Y ms, worst Z ms (frame F), K over 4 ms" (4 ms: the frame budget under software GL).</summary>
     public string Describe(string what)
         => Count == 0
             ? $"{what}: no frames after the first {_skip}."
-            : $"{what}: {Count} frames, mean {MeanMs:0.000} ms, p99 {PercentileMs(0.99):0.000} ms, worst {WorstMs:0.000} ms (frame {WorstFrame}).";
+            : $"{what}: {Count} frames, mean {MeanMs:0.000} ms, p99 {PercentileMs(0.99):0.000} ms, worst {WorstMs:0.000} ms (frame {WorstFrame}), {CountOver(4.0)} over 4 ms.";
 }

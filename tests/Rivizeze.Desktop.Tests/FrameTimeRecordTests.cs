@@ -32,7 +32,9 @@ public class FrameTimeRecordTests
         Assert.InRange(record.PercentileMs(0.99), 1.0, 1.0 + FrameTimeRecord.BucketMs);
         record.Add(Ticks(6.0));
         Assert.InRange(record.PercentileMs(0.99), 6.0, 6.0 + FrameTimeRecord.BucketMs);
-        Assert.Equal("Frame times: 1001 frames, mean 1.055 ms, p99 6.000 ms, worst 6.000 ms (frame 990).", record.Describe("Frame times"));
+        Assert.Equal(11, record.CountOver(4.0));
+        Assert.Equal(1001, record.CountOver(0.5));
+        Assert.Equal("Frame times: 1001 frames, mean 1.055 ms, p99 6.000 ms, worst 6.000 ms (frame 990), 11 over 4 ms.", record.Describe("Frame times"));
     }
 
     [Fact]
