@@ -47,6 +47,7 @@ public static class AllocationSurvey
             while (!bench.ThrowOver) bench.Host.Step(FrameTime);
         }
         long bytes = 0, counted = 0, allocating = 0;
+        var sizes = new Dictionary<long, int>();
         while (counted < frames)
         {
             Throw();
@@ -59,11 +60,12 @@ public static class AllocationSurvey
                 bench.Host.Step(FrameTime);
                 long d = GC.GetAllocatedBytesForCurrentThread() - before;
                 bytes += d;
-                if (d > 0) allocating++;
+                if (d > 0) { allocating++; sizes[d] = sizes.GetValueOrDefault(d) + 1; }
                 counted++;
             }
             sampler.Stop();
         }
+        Console.WriteLine("  frame sizes: " + string.Join(", ", sizes.OrderByDescending(kv => kv.Value).Take(8).Select(kv => $"{kv.Key} B x{kv.Value}")));
         Console.WriteLine($"board flight ({clones + 1} balls at most): {counted} frames, {(double)bytes / counted:0.0} B/frame; {allocating} frames allocated anything");
     }
 

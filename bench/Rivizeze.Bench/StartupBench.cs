@@ -19,7 +19,8 @@ internal static partial class StartupBench
     {
         int runs = args.Length > 1 && int.TryParse(args[1], out var n) ? Math.Clamp(n, 1, 100) : 10;
         var root = FindRoot();
-        var dll = Path.Combine(root, "src", "Rivizeze.Desktop", "bin", "Release", "net10.0", "Rivizeze.dll");
+        // The Release build by default; a published copy (or any other) when its Rivizeze.dll is named.
+        var dll = args.Length > 2 ? Path.GetFullPath(args[2]) : Path.Combine(root, "src", "Rivizeze.Desktop", "bin", "Release", "net10.0", "Rivizeze.dll");
         if (!File.Exists(dll))
         {
             Console.Error.WriteLine($"Build the game first: dotnet build -c Release src/Rivizeze.Desktop (looked for {dll}).");

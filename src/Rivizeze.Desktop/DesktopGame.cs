@@ -29,6 +29,22 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private (int Width, int Height) _windowedSize = (DefaultWidth, DefaultHeight);
     private int _appliedFrameRate = int.MinValue;
     private volatile string? _stopRequest;
+    private MonoGameGpu? _gpu;
+
+    // Frame times, always on. A frame is the CPU time from its first update to the end of its draw; within
+    // it, the time spent in graphics calls (clear, draws, uploads: the driver's, which under software GL does
+    // the vertex work and waits on its rasteriser threads) and the rest, our own. The present (buffer swap)
+    // after the draw is timed apart: under software GL it is where the pixels are filled and copied.
+    private const int StartupFrames = 60;
+    private readonly FrameTimeRecord _frameTimes = new(StartupFrames);
+    private readonly FrameTimeRecord _ownTimes = new(StartupFrames);
+    private readonly FrameTimeRecord _driverTimes = new(StartupFrames);
+    private readonly FrameTimeRecord _presentTimes = new(StartupFrames);
+    private long _frameStart = -1;
+    // The art library's pictures first shown in the middle of play (the effects at the first hit), sent to the
+    // graphics device one a frame once the first scene is up, so that hit's frame makes no upload.
+    private Queue<Engine.Texture2D>? _texturesToPrepare;
+    private bool _frameTimesLogged;
 
     public DesktopGame(LaunchOptions options, string dataFolder, GameContent content)
     {
@@ -72,7 +88,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _runtime.QuitRequested += Exit;
         _audio = DesktopAudio.Create();
         Engine.Audio.UseBackend(_audio);
-        _backend = new GpuDrawBackend(GraphicsDevice);
+        _gpu = new MonoGameGpu(GraphicsDevice);
+        _backend = new GpuDrawBackend(_gpu);
         Engine.Log.Info($"Graphics: {Describe(GraphicsDevice)}, video driver {NativeQuirks.VideoDriver() ?? "unknown"}, window {bounds.Width}x{bounds.Height}.");
         Window.ClientSizeChanged += OnResize;
         Activated += (_, _) => _runtime?.SetApplicationPaused(false);
@@ -151,6 +168,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (_frameStart < 0) _frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
         if (_stopRequest is { } stop)
         {
             _stopRequest = null;
@@ -214,17 +232,68 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             GraphicsDevice.Viewport = new Microsoft.Xna.Framework.Graphics.Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
         if (runtime.Screen.Width != pp.BackBufferWidth || runtime.Screen.Height != pp.BackBufferHeight) runtime.Screen.SetSize(pp.BackBufferWidth, pp.BackBufferHeight);
         var bg = runtime.MainCamera?.BackgroundColor ?? Engine.Color.Black;
+        long clearStart = System.Diagnostics.Stopwatch.GetTimestamp();
         GraphicsDevice.Clear(new Color(bg.R, bg.G, bg.B, 1f));
+        long driverTicks = System.Diagnostics.Stopwatch.GetTimestamp() - clearStart - _gpu!.CallTicks;
+        long screenshotTicks = 0;
         _backend!.BeginFrame();
         runtime.Render(_backend);
         _framesDrawn++;
         if (!_firstSceneDrawn && runtime.Scenes.ActiveSceneIndex > (int)SceneIndex.Intro) LogFirstSceneFrame(runtime.Scenes.Active);
+        PrepareNextTexture();
         if (_options.Frames is int frames && _framesDrawn >= frames)
         {
-            if (_options.ScreenshotPath is { } path) SaveScreenshot(path);
+            if (_options.ScreenshotPath is { } path)
+            {
+                // Reading back and writing the picture is not the frame's work: it stays out of the frame times.
+                long shotStart = System.Diagnostics.Stopwatch.GetTimestamp();
+                SaveScreenshot(path);
+                screenshotTicks = System.Diagnostics.Stopwatch.GetTimestamp() - shotStart;
+            }
             Exit();
         }
         base.Draw(gameTime);
+        long end = System.Diagnostics.Stopwatch.GetTimestamp();
+        long frame = end - (_frameStart < 0 ? clearStart : _frameStart) - screenshotTicks;
+        driverTicks += _gpu.CallTicks;
+        _frameTimes.Add(frame);
+        _driverTimes.Add(driverTicks);
+        _ownTimes.Add(frame - driverTicks);
+        _frameStart = -1;
+    }
+
+    private void PrepareNextTexture()
+    {
+        if (!_firstSceneDrawn) return;
+        if (_texturesToPrepare is null)
+        {
+            if (!Rivizeze.Game.Assets.Art.ArtLibrary.SharedReady) return;
+            _texturesToPrepare = new Queue<Engine.Texture2D>(Rivizeze.Game.Assets.Art.ArtLibrary.Shared.FirstShownInPlay);
+        }
+        while (_texturesToPrepare.TryDequeue(out var texture))
+        {
+            if (_backend!.IsPrepared(texture)) continue;
+            _backend.Prepare(texture);
+            return;
+        }
+    }
+
+    protected override void EndDraw()
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        base.EndDraw();
+        _presentTimes.Add(System.Diagnostics.Stopwatch.GetTimestamp() - start);
+    }
+
+    /// <summary>The session's frame times, once, at shutdown (the first frames, start-up, left out).</summary>
+    private void LogFrameTimes()
+    {
+        if (_frameTimesLogged) return;
+        _frameTimesLogged = true;
+        Engine.Log.Info(_frameTimes.Describe("Frame times"));
+        Engine.Log.Info(_ownTimes.Describe("Of which our own work"));
+        Engine.Log.Info(_driverTimes.Describe("Of which graphics calls"));
+        Engine.Log.Info(_presentTimes.Describe("Present times"));
     }
 
     /// <summary>How long the launch took, to the first frame drawn of the first scene after the intro.</summary>
@@ -264,6 +333,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         if (_runtime is null) return;
         _runtime.RaiseQuitting();
+        LogFrameTimes();
         try { _runtime.Dispose(); }
         catch (Exception e) { Engine.Log.Exception(e, "Shutting down failed"); ExitCode = 1; }
         _runtime = null;

@@ -77,6 +77,13 @@ internal sealed class GpuDrawBackend : Engine.IDrawBackend, IDisposable
 
     public void End() => Flush();
 
+    /// <summary>Sends a texture to the graphics device now, if it is not there as it is, so its first draw costs no upload.</summary>
+    public void Prepare(Engine.Texture2D texture) => Upload(texture);
+
+    /// <summary>True when the texture is on the graphics device as it is now.</summary>
+    public bool IsPrepared(Engine.Texture2D texture)
+        => _textures.TryGetValue(texture, out var gpu) && gpu.Texture is not null && gpu.Version == texture.Version;
+
     private void Flush()
     {
         if (_indexCount == 0 || _batchTexture is null) { _vertexCount = _indexCount = 0; return; }

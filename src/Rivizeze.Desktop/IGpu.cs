@@ -41,12 +41,19 @@ internal sealed class MonoGameGpu : IGpu, IDisposable
 
     public (int Width, int Height) ViewportSize => (_device.Viewport.Width, _device.Viewport.Height);
 
+    /// <summary>Stopwatch ticks spent in this device's calls since it was made (the window's frame-time record reads it).</summary>
+    public long CallTicks { get; private set; }
+
     public object CreateTexture(int width, int height) => new Texture2D(_device, width, height, false, SurfaceFormat.Color);
 
     public void DisposeTexture(object texture) => ((Texture2D)texture).Dispose();
 
     public void SetTextureData(object texture, Xna.Rectangle region, byte[] data, int byteCount)
-        => ((Texture2D)texture).SetData(0, region, data, 0, byteCount);
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        ((Texture2D)texture).SetData(0, region, data, 0, byteCount);
+        CallTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
+    }
 
     public void BeginPass(Xna.Matrix projection)
     {
@@ -61,12 +68,14 @@ internal sealed class MonoGameGpu : IGpu, IDisposable
 
     public void DrawIndexed(object texture, VertexPositionColorTexture[] vertices, int vertexCount, short[] indices, int triangleCount)
     {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         _effect.Texture = (Texture2D)texture;
         foreach (var pass in _effect.CurrentTechnique.Passes)
         {
             pass.Apply();
             _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, vertexCount, indices, 0, triangleCount);
         }
+        CallTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
     }
 
     public void Dispose() => _effect.Dispose();

@@ -48,6 +48,26 @@ public class GpuDrawBackendTests
     }
 
     [Fact]
+    public void A_prepared_texture_is_sent_ahead_and_its_first_draw_sends_nothing()
+    {
+        var gpu = new CountingGpu();
+        var backend = new GpuDrawBackend(gpu);
+        var texture = new Engine.Texture2D(16, 8);
+        Assert.False(backend.IsPrepared(texture));
+        backend.Prepare(texture);
+        Assert.True(backend.IsPrepared(texture));
+        Assert.Equal((1, 0), (gpu.Uploads, gpu.Draws));
+        backend.Prepare(texture);
+        Draw(backend, texture);
+        Assert.Equal((1, 1), (gpu.Uploads, gpu.Draws));
+
+        texture.MarkChanged(2, 2, 1, 1);
+        Assert.False(backend.IsPrepared(texture));
+        backend.Prepare(texture);
+        Assert.Equal(2, gpu.Uploads);
+    }
+
+    [Fact]
     public void Triangles_of_one_texture_are_batched_into_one_draw()
     {
         var gpu = new CountingGpu();

@@ -10,7 +10,8 @@ public sealed class SilentAudioBackend : IAudioBackend
     private const int HistoryLimit = 1024;
     private readonly Func<double> _clock;
     private readonly List<Voice> _voices = new(32);
-    private readonly List<PlayedSound> _history = new(64);
+    // Made at its full size: grown during play, it would be a frame's allocation now and then.
+    private readonly List<PlayedSound> _history = new(HistoryLimit);
     private int _nextGeneration;
 
     private struct Voice

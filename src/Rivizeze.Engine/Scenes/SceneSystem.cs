@@ -140,10 +140,51 @@ public sealed class SceneSystem
         }
     }
 
-    internal IEnumerable<Scene> LoadedScenes()
+    /// <summary>The scene being built (if one is), the active one and the persistent one, in that order; walked without allocating (object searches walk it on every call).</summary>
+    internal LoadedSceneList LoadedScenes() => new(_building, Active, Persistent);
+}
+
+/// <summary>The loaded scenes: up to three, held by value.</summary>
+internal readonly struct LoadedSceneList
+{
+    private readonly Scene? _building;
+    private readonly Scene _active, _persistent;
+
+    public LoadedSceneList(Scene? building, Scene active, Scene persistent)
     {
-        if (_building is not null) yield return _building;
-        yield return Active;
-        yield return Persistent;
+        _building = building;
+        _active = active;
+        _persistent = persistent;
+    }
+
+    public Enumerator GetEnumerator() => new(this);
+
+    /// <summary>A copy, for walks that change what is loaded.</summary>
+    public Scene[] ToArray() => _building is null ? [_active, _persistent] : [_building, _active, _persistent];
+
+    public struct Enumerator
+    {
+        private readonly LoadedSceneList _list;
+        private int _at;
+
+        public Enumerator(LoadedSceneList list)
+        {
+            _list = list;
+            _at = list._building is null ? 0 : -1;
+            Current = null!;
+        }
+
+        public Scene Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            switch (_at++)
+            {
+                case -1: Current = _list._building!; return true;
+                case 0: Current = _list._active; return true;
+                case 1: Current = _list._persistent; return true;
+                default: return false;
+            }
+        }
     }
 }

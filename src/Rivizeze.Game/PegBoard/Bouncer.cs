@@ -16,7 +16,11 @@ public sealed class Bouncer : Component, ICollisionEnter2D
     [NotCopied] private readonly float[] _pulseElapsed = new float[MaxPulses];
     [NotCopied] private int _pulseCount;
     [NotCopied] private bool _pulseWaiting;
-    [NotCopied] private Action? _pulseStep;
+    [NotCopied] private readonly Action _pulseStep;
+
+    // The pulse's step is made with the bumper (a board is built anew each turn: made at the first touch,
+    // it would be a touch's allocation).
+    public Bouncer() => _pulseStep = PulseStep;
 
     /// <summary>Pulses running now.</summary>
     public int ActivePulses => _pulseCount;
@@ -65,7 +69,7 @@ public sealed class Bouncer : Component, ICollisionEnter2D
         _pulseCount = kept;
         if (_pulseCount == 0 || _pulseWaiting) return;
         _pulseWaiting = true;
-        Routine.NextFrame().UnsafeOnCompleted(_pulseStep ??= PulseStep);
+        Routine.NextFrame().UnsafeOnCompleted(_pulseStep);
     }
 
     private void PulseStep()

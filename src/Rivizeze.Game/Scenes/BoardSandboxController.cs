@@ -85,7 +85,11 @@ public sealed class BoardSandboxController : Component
     {
         if (statusText is null) return;
         string name = names.Count > _board ? names[_board] : "?";
-        statusText.Text = "Board " + (_board + 1).ToString(CultureInfo.InvariantCulture) + "/" + templates.Count.ToString(CultureInfo.InvariantCulture)
-            + ": " + name + "   last throw " + _lastDamage.ToString(CultureInfo.InvariantCulture);
+        // Formatted in place at the end of every turn: the whole-frame benchmarks play this scene.
+        Span<char> line = stackalloc char[160];
+        if (line.TryWrite(CultureInfo.InvariantCulture, $"Board {_board + 1}/{templates.Count}: {name}   last throw {_lastDamage}", out int written))
+            statusText.SetText(line[..written]);
+        else
+            statusText.Text = string.Create(CultureInfo.InvariantCulture, $"Board {_board + 1}/{templates.Count}: {name}   last throw {_lastDamage}");
     }
 }

@@ -161,6 +161,17 @@ public sealed class ArtLibrary
     /// <summary>The one library of the running game, drawn on first use and shared by every scene.</summary>
     public static ArtLibrary Shared => SharedLibrary.Value;
 
+    /// <summary>True once <see cref="Shared"/> is drawn (reading it then does not wait).</summary>
+    public static bool SharedReady => SharedLibrary.IsValueCreated;
+
+    /// <summary>
+    /// The pictures first shown in the middle of play rather than with a screen: the effects (the first hit)
+    /// and the projectiles (the first shot). A window sends these to its graphics device ahead of time.
+    /// </summary>
+    public IEnumerable<Texture2D> FirstShownInPlay
+        => All.Where(s => s.Name.StartsWith("effect/", StringComparison.Ordinal) || s.Name.StartsWith("projectile/", StringComparison.Ordinal))
+              .Select(s => s.Texture).Distinct();
+
     /// <summary>
     /// Starts drawing <see cref="Shared"/> on a worker thread (the pictures are plain pixels until they are
     /// drawn on screen), so the launch's other work overlaps it; the first use waits for it to finish.
