@@ -46,8 +46,9 @@ public sealed partial class GameManager
     protected override void Update()
     {
         // Escape opens the pause screen in a turn, acts as Resume on it (and on its quit pop-up), and does
-        // nothing anywhere else in the run.
-        if (!Input.GetKeyDown(Key.Escape)) return;
+        // nothing anywhere else in the run. One taker a frame: the screens that answer Escape themselves
+        // (the quit pop-up, the pause screen) and this must not both act on one press.
+        if (!Screens.EscapeKey.TryTake()) return;
         if (screens is { IsPauseOpen: true }) Resume();
         else RequestPause();
     }

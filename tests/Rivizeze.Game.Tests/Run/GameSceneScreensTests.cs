@@ -38,4 +38,21 @@ public sealed class GameSceneScreensTests
         Assert.Equal(picked.Key, SessionRewardManager.Instance.LastGainedRewardKey);
         Assert.Contains(f.Sdk.RecentEvents, e => e.Op == "custom" && e.Name == "SessionRewardPicked");
     }
+
+    [Fact]
+    public void Escape_opens_the_real_pause_screen_in_a_turn_and_a_second_press_resumes()
+    {
+        using var f = new GameSceneFixture(GameSceneFixture.RecordWith(), standIns: false);
+        var screens = (RunScreensOfGame)f.Parts.RunScreens;
+        Assert.True(f.PlayUntil(() => f.Run.CanPause, 5_000), f.Describe());
+
+        f.Host.TapKey(Key.Escape);
+        Assert.True(screens.Set.Pause.IsShowing);
+        Assert.Equal(0f, Time.TimeScale);
+
+        f.Host.TapKey(Key.Escape);
+        f.Host.RunFrames(3);
+        Assert.False(screens.IsPauseOpen);
+        Assert.Equal(1f, Time.TimeScale);
+    }
 }
