@@ -250,19 +250,13 @@ internal sealed class PlatformSaveReader
         d.SessionCurrency = Int(r, m[4], d.SessionCurrency);
         d.GainedSessionCurrency = Int(r, m[5], d.GainedSessionCurrency);
         d.GainedRewards = Required(r, m[6], ReadEnumList<SessionRewardCardKey>(Record(r, m[6]), SaveClass.RewardKeyList,
-            SaveFileFormat.MaxSessionRewardCardKey, "card", out _)) ?? d.GainedRewards;
+            SaveFileFormat.MaxSessionRewardCardKey, "card")) ?? d.GainedRewards;
         d.GainedItems = Required(r, m[7], ReadEquipmentList(Record(r, m[7]))) ?? d.GainedItems;
         d.GainedBlueprints = Required(r, m[8], ReadBlueprintList(Record(r, m[8]))) ?? d.GainedBlueprints;
         d.Pouch = Required(r, m[9], ReadEnumList<BallKey>(Record(r, m[9]), SaveClass.BallKeyList,
-            SaveFileFormat.MaxBallKey, "ball", out var droppedBalls)) ?? d.Pouch;
+            SaveFileFormat.MaxBallKey, "ball", BallKey.Default)) ?? d.Pouch;
         d.PouchBallIndex = Int(r, m[10], d.PouchBallIndex);
         d.SpendTime = Int(r, m[11], d.SpendTime);
-        // The next ball to throw stays the same ball when balls before it were dropped.
-        if (droppedBalls is not null)
-        {
-            int next = d.PouchBallIndex;
-            d.PouchBallIndex = next - droppedBalls.Count(index => index < next);
-        }
         return Exit(r, d);
     }
 
@@ -346,9 +340,8 @@ internal sealed class PlatformSaveReader
     }
 
     /// <summary>A list of enumeration values; values outside the enumeration are dropped, and their positions reported.</summary>
-    private List<T>? ReadEnumList<T>(ClassRecord? r, SaveClass listClass, int max, string what, out List<int>? dropped) where T : struct, Enum
+    private List<T>? ReadEnumList<T>(ClassRecord? r, SaveClass listClass, int max, string what, T? replacement = null) where T : struct, Enum
     {
-        dropped = null;
         if (r is null) return null;
         if (Entered(r, listClass, out List<T>? done)) return done;
         var enumClass = SaveFileFormat.Get(listClass).Members[0].Target;
@@ -363,10 +356,18 @@ internal sealed class PlatformSaveReader
                 list.Add((T)(object)value);
                 continue;
             }
+            // A key the list can stand in for (a ball) keeps its place; any other is dropped.
+            if (replacement is { } stand)
+            {
+                list.Add(stand);
+                _warn(element is null
+                    ? $"An empty {what} key in the save file was replaced by {stand}."
+                    : $"The unknown {what} key {value} in the save file was replaced by {stand}.");
+                continue;
+            }
             _warn(element is null
                 ? $"An empty {what} key in the save file was dropped."
                 : $"The unknown {what} key {value} in the save file was dropped.");
-            (dropped ??= new List<int>()).Add(i);
         }
         return Exit(r, list);
     }

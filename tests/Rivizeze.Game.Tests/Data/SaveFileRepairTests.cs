@@ -65,12 +65,11 @@ public sealed class SaveFileRepairTests
     }
 
     [Theory]
-    // pouch (3 = unknown), next ball index → pouch and index read back
-    [InlineData(new[] { 3, 2, 0, 1 }, 2, new[] { 2, 0, 1 }, 1)]
-    [InlineData(new[] { 2, 0, 3, 1 }, 1, new[] { 2, 0, 1 }, 1)]
-    [InlineData(new[] { 2, 0, 1, 3 }, 3, new[] { 2, 0, 1 }, 3)]
-    [InlineData(new[] { 3, 3 }, 2, new int[0], 0)]
-    public void Unknown_ball_keys_leave_the_pouch_and_the_next_ball_stays_the_same_ball(int[] pouch, int index, int[] pouchAfter, int indexAfter)
+    // pouch (3 = unknown) → read back with Default (0) in its place; the next ball index is untouched
+    [InlineData(new[] { 3, 2, 0, 1 }, 2, new[] { 0, 2, 0, 1 })]
+    [InlineData(new[] { 2, 0, 1, 3 }, 3, new[] { 2, 0, 1, 0 })]
+    [InlineData(new[] { 3, 3 }, 1, new[] { 0, 0 })]
+    public void Unknown_ball_keys_become_default_balls_in_their_place(int[] pouch, int index, int[] pouchAfter)
     {
         var d = SaveSamples.Full();
         d.IncompleteGameData.UpdatePouch(pouch.Select(b => (BallKey)b).ToList(), index);
@@ -78,9 +77,9 @@ public sealed class SaveFileRepairTests
         var (back, warnings) = RoundTrip(d);
 
         Assert.Equal(pouchAfter.Select(b => (BallKey)b), back.IncompleteGameData.Pouch);
-        Assert.Equal(indexAfter, back.IncompleteGameData.PouchBallIndex);
+        Assert.Equal(index, back.IncompleteGameData.PouchBallIndex);
         Assert.Equal(pouch.Count(b => b == 3), warnings.Count);
-        Assert.All(warnings, w => Assert.Equal("The unknown ball key 3 in the save file was dropped.", w));
+        Assert.All(warnings, w => Assert.Equal("The unknown ball key 3 in the save file was replaced by Default.", w));
     }
 
     [Fact]

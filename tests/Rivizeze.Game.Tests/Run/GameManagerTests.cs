@@ -203,22 +203,22 @@ public sealed class GameManagerTests
         using var log = Log.Capture();
         using var f = Started(record);
 
-        // Unknown keys never get past the save reader; the run repairs what the reader lets through.
+        // The save reader drops unknown cards and puts Default balls in place of unknown ones; the run repairs the rest.
         Assert.Equal(
         [
             "The unknown card key 77 in the save file was dropped.",
-            "The unknown ball key 9 in the save file was dropped.",
+            "The unknown ball key 9 in the save file was replaced by Default.",
             $"The saved wave index 99 is outside the area's {f.Run.WaveCount} waves; wave {f.Run.WaveCount - 1} is played.",
             "The saved session currency -5 is negative; 0 is used.",
             "The saved gained soft currency -1 is negative; 0 is used.",
             $"The saved health -7 is outside 1…{f.Parts.Stage.Hero.MaxHealth}; 1 is used.",
-            "The saved pouch index 4 is outside -1…0; 0 is used.",
+            "The saved pouch index 5 is outside -1…1; 1 is used.",
         ], log.Messages(LogLevel.Warning));
         Assert.Equal(f.Run.WaveCount - 1, f.Run.WaveIndex);
         Assert.Equal(30, f.Run.GainedSessionCurrency);
         Assert.Equal([SessionRewardCardKey.ExtraArmor], f.Parts.Cards.Gained);
         Assert.Equal(1, f.Parts.Stage.Hero.Health);
-        Assert.Equal([BallKey.Heavy], f.Parts.Board.Manager.Pouch.Select(b => b.Data!.Key));
+        Assert.Equal([BallKey.Heavy, BallKey.Default], f.Parts.Board.Manager.Pouch.Select(b => b.Data!.Key));
     }
 
     [Fact]
