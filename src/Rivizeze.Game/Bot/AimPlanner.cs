@@ -22,15 +22,19 @@ public sealed class AimPlanner
     /// <summary>Throws tried for each real one.</summary>
     public int Samples = 24;
 
-    /// <summary>The simulation's own fixed step in seconds.</summary>
-    public float Step = 1f / 60f;
+    /// <summary>The simulation's own fixed step in seconds (the engine's length of step, by default).</summary>
+    public float Step = 1f / 50f;
+
+    /// <summary>Solver passes a step is split into (the live world's count, by default).</summary>
+    public int SubSteps = 1;
 
     /// <summary>The longest flight simulated, in seconds.</summary>
     public float Seconds = 6f;
 
     private readonly Random _random;
     private readonly List<Collider2D> _colliders = new(256);
-    private readonly HashSet<int> _touched = new();
+    private readonly HashSet<SimPeg> _touched = new();
+    private readonly List<SimPeg> _pegs = new(128);
     private bool _exited;
 
     public AimPlanner(int seed) => _random = new Random(seed);
@@ -41,6 +45,8 @@ public sealed class AimPlanner
     /// <summary>Samples throws for <paramref name="ball"/> and keeps the one that touches the most pegs (strong) or the fewest (weak).</summary>
     public Plan Choose(Ball ball, Joystick joystick, BotStyle style)
     {
+        Step = Time.FixedDeltaTime > 0f ? Time.FixedDeltaTime : Step;
+        SubSteps = Math.Max(1, Physics2D.SubSteps);
         var world = BuildWorld(ball);
         Vector2 best = Vector2.Zero;
         int bestPegs = style == BotStyle.Strong ? -1 : int.MaxValue;
@@ -71,8 +77,15 @@ public sealed class AimPlanner
     public static Vector2 Force(Joystick joystick, Vector2 value)
         => joystick.multiplier * value * joystick.valueCurve.Evaluate(value.Length());
 
-    private static readonly object PegTag = new();
     private static readonly object ExitTag = new();
+
+    /// <summary>A peg of the copied board: whether a touch would count now, and the armour a first touch takes off.</summary>
+    private sealed class SimPeg
+    {
+        public bool Counts;
+        public bool Armored;
+        public bool ArmoredAtStart;
+    }
 
     /// <summary>The board's shapes, copied into a world that belongs to the planner alone.</summary>
     private AetherWorld? BuildWorld(Ball ball)
@@ -80,8 +93,8 @@ public sealed class AimPlanner
         var gravity = Physics2D.Gravity * (ball.myRigidbody?.GravityScale ?? 1f);
         var world = new AetherWorld(new AVector2(gravity.X, gravity.Y));
         _colliders.Clear();
+        _pegs.Clear();
         foreach (var c in EngineObject.FindObjectsByType<Collider2D>()) _colliders.Add(c);
-        int pegIndex = 0;
         foreach (var collider in _colliders)
         {
             if (!collider.IsActiveAndEnabled) continue;
@@ -93,13 +106,21 @@ public sealed class AimPlanner
             if (!solid && !exit) continue;
             var shape = ShapeOf(collider);
             if (shape is null) continue;
+            SimPeg? simPeg = null;
+            if (peg)
+            {
+                // A peg hit by an earlier throw stays in the way until the board clears it but no longer counts.
+                var live = go.GetComponent<Peg>();
+                simPeg = new SimPeg { Counts = live is null || live.IsActive, ArmoredAtStart = live is { IsArmored: true } };
+                _pegs.Add(simPeg);
+            }
             var body = world.CreateBody(AVector2.Zero, 0f, BodyType.Static);
             var fixture = new Fixture(shape)
             {
                 IsSensor = collider.IsTrigger || exit,
                 Friction = collider.SharedMaterial?.Friction ?? PhysicsMaterial2D.DefaultFriction,
                 Restitution = collider.SharedMaterial?.Bounciness ?? PhysicsMaterial2D.DefaultBounciness,
-                Tag = exit ? ExitTag : peg ? pegIndex++ : null,
+                Tag = exit ? ExitTag : simPeg,
             };
             body.Add(fixture);
         }
@@ -182,12 +203,13 @@ public sealed class AimPlanner
         body.LinearVelocity = new AVector2(v0.X, v0.Y);
 
         _touched.Clear();
+        foreach (var p in _pegs) p.Armored = p.ArmoredAtStart;
         _exited = false;
         float still = 0f;
         int steps = (int)(Seconds / Step);
         for (int i = 0; i < steps && !_exited; i++)
         {
-            world.Step(Step);
+            for (int pass = 0; pass < SubSteps; pass++) world.Step(Step / SubSteps);
             var v = body.LinearVelocity;
             float s = MathF.Sqrt(v.X * v.X + v.Y * v.Y);
             // The ball's own brake above its speed limit, as it applies it every fixed step.
@@ -205,7 +227,11 @@ public sealed class AimPlanner
 
     private bool OnBallTouch(Fixture sender, Fixture other, Contact contact)
     {
-        if (other.Tag is int peg) _touched.Add(peg);
+        if (other.Tag is SimPeg peg)
+        {
+            if (peg.Armored) peg.Armored = false;
+            else if (peg.Counts) _touched.Add(peg);
+        }
         else if (ReferenceEquals(other.Tag, ExitTag)) _exited = true;
         return true;
     }

@@ -57,4 +57,44 @@ public sealed class AimPlannerTests
         Assert.True(strong.Pegs > weak.Pegs, $"strong {strong.Pegs}, weak {weak.Pegs}");
         Assert.True(strong.Value.Length() > board.Joystick.deadZone && weak.Value.Length() > board.Joystick.deadZone);
     }
+
+    /// <summary>The different pegs each of the bot's first throws hit on the live board, with the count its simulation foresaw.</summary>
+    private static List<(int Foreseen, int Hit)> Throws(BotStyle style, int count)
+    {
+        using var f = new GameSceneFixture(seed: 4, standIns: false);
+        var bot = new Rivizeze.Game.Bot.Bot(f.Host.Runtime.Input, style, seed: 3);
+        var result = new List<(int, int)>();
+        var hit = new HashSet<Peg>();
+        var listened = new HashSet<Peg>();
+        int throws = 0, foreseen = -1;
+        for (int i = 0; i < 40_000 && result.Count < count; i++)
+        {
+            if (bot.Throws != throws)
+            {
+                if (foreseen >= 0) result.Add((foreseen, hit.Count));
+                throws = bot.Throws;
+                foreseen = bot.LastPlan!.Value.Pegs;
+                hit.Clear();
+                // Boards change between waves: every peg present is listened to, once.
+                foreach (var p in EngineObject.FindObjectsByType<Peg>())
+                    if (listened.Add(p)) { var peg = p; p.OnHit += _ => hit.Add(peg); }
+            }
+            bot.Tick();
+            f.Host.Step();
+        }
+        Assert.Equal(count, result.Count);
+        return result;
+    }
+
+    [Fact]
+    public void The_strong_bots_throws_hit_more_pegs_of_the_live_board_than_the_weak_bots()
+    {
+        var strong = Throws(BotStyle.Strong, 6);
+        var weak = Throws(BotStyle.Weak, 6);
+        int strongHits = strong.Sum(t => t.Hit), weakHits = weak.Sum(t => t.Hit);
+        Assert.True(strongHits > 2 * weakHits, $"strong {string.Join(" ", strong)}; weak {string.Join(" ", weak)}");
+        // The simulation foresees the live flight closely enough to aim by: within a third over the throws.
+        int foreseen = strong.Sum(t => t.Foreseen);
+        Assert.InRange(strongHits, foreseen * 2 / 3, foreseen * 3 / 2);
+    }
 }
