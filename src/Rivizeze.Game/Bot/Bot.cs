@@ -46,6 +46,9 @@ public sealed class Bot
 
     public BotStyle Style { get; }
 
+    /// <summary>The private simulation the throws are chosen with (its sample count can be tuned).</summary>
+    public AimPlanner Planner => _planner;
+
     /// <summary>Throws made so far.</summary>
     public int Throws { get; private set; }
 

@@ -57,4 +57,50 @@ public sealed class BotRunTests
         if (style == BotStyle.Weak) Assert.Contains("Decline revive", bot.Taps);
         Assert.True(bot.Throws > 3, where);
     }
+
+    private static HeadlessHost Start(ScratchDataFolder folder)
+    {
+        var host = folder.Host();
+        GameScenes.Register(host.Runtime.Scenes, new LaunchRequest { Offline = true }, StartupHost.Content);
+        host.LoadScene((int)SceneIndex.Intro);
+        return host;
+    }
+
+    private static bool PlayUntil(HeadlessHost host, Rivizeze.Game.Bot.Bot bot, Func<bool> done, int frames = 400_000)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            if (done()) return true;
+            bot.Tick();
+            host.Step();
+        }
+        return done();
+    }
+
+    /// <summary>
+    /// A run left by closing the window after its first finished run: the next start lands in Home with the
+    /// continue offer, the bot taps Continue, and the run goes on from the wave it was left at.
+    /// </summary>
+    [Fact]
+    public void A_run_left_mid_way_is_continued_from_Home_by_the_bot()
+    {
+        using var folder = new ScratchDataFolder();
+        int leftAt;
+        using (var host = Start(folder))
+        {
+            var bot = new Rivizeze.Game.Bot.Bot(host.Runtime.Input, BotStyle.Strong, seed: 5);
+            Assert.True(PlayUntil(host, bot, () => bot.Taps.Contains("Play") && host.Runtime.Scenes.ActiveSceneIndex == Game
+                && GameManager.Instance is { State: GameManager.RunState.BoardTurn, WaveIndex: >= 1 }), "the second run never reached its second wave");
+            leftAt = GameManager.Instance!.WaveIndex;
+            host.Runtime.RaiseQuitting();
+        }
+        using (var host = Start(folder))
+        {
+            var bot = new Rivizeze.Game.Bot.Bot(host.Runtime.Input, BotStyle.Strong, seed: 6);
+            Assert.True(PlayUntil(host, bot, () => host.Runtime.Scenes.ActiveSceneIndex == Game && GameManager.Instance is { State: GameManager.RunState.BoardTurn }, 20_000),
+                "the left run was not continued; taps: " + string.Join(", ", bot.Taps));
+            Assert.Equal(["Continue"], bot.Taps);
+            Assert.Equal(leftAt, GameManager.Instance!.WaveIndex);
+        }
+    }
 }
