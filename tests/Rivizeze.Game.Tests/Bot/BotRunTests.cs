@@ -103,4 +103,18 @@ public sealed class BotRunTests
             Assert.Equal(leftAt, GameManager.Instance!.WaveIndex);
         }
     }
+
+    /// <summary>With 100 diamonds or more the bot pays for the revive (once a scene), then declines the next offer it cannot take.</summary>
+    [Fact]
+    public void Holding_enough_diamonds_the_bot_revives_with_them()
+    {
+        var record = GameSceneFixture.RecordWith();
+        record.HardCurrency = 150;
+        using var f = new GameSceneFixture(record, seed: 3, standIns: false);
+        var bot = new Rivizeze.Game.Bot.Bot(f.Host.Runtime.Input, BotStyle.Weak, seed: 2);
+        Assert.True(PlayUntil(f.Host, bot, () => bot.Taps.Contains("End screen home"), 200_000), f.Describe() + "; taps: " + string.Join(", ", bot.Taps));
+        Assert.Contains("Revive with diamonds", bot.Taps);
+        Assert.DoesNotContain("Decline revive", bot.Taps.TakeWhile(t => t != "Revive with diamonds"));
+        Assert.Equal(50, f.Record.HardCurrency);
+    }
 }
