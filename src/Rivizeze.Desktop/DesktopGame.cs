@@ -30,6 +30,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private int _appliedFrameRate = int.MinValue;
     private volatile string? _stopRequest;
     private MonoGameGpu? _gpu;
+    private Rivizeze.Game.Bot.Bot? _bot;
 
     // Frame times, always on. A frame is the CPU time from its first update to the end of its draw; within
     // it, the time spent in graphics calls (clear, draws, uploads: the driver's, which under software GL does
@@ -110,6 +111,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             return;
         }
         Engine.Log.Info($"Rivizeze started: data folder {_dataFolder}, seed {_runtime.Random.Seed}.");
+        if (_options.Autoplay is { } style)
+        {
+            _bot = new Rivizeze.Game.Bot.Bot(_runtime.Input, style, _runtime.Random.Seed ^ 0x5eed);
+            _bot.OnAction += line => Engine.Log.Info(line);
+            Engine.Log.Info($"Autoplay: the {style.ToString().ToLowerInvariant()} bot plays, {_options.Speed} engine tick(s) a frame; the mouse is ignored.");
+        }
         _runtime.Scenes.LoadAsync((int)SceneIndex.Intro);
     }
 
@@ -180,9 +187,13 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         int height = runtime.Screen.Height;
         if (IsActive)
         {
-            var mouse = Mouse.GetState();
-            var pos = new System.Numerics.Vector2(mouse.X, height - mouse.Y);
-            runtime.Input.SetPointer(mouse.LeftButton == ButtonState.Pressed, pos);
+            // While the bot plays, the pointer is its alone.
+            if (_bot is null)
+            {
+                var mouse = Mouse.GetState();
+                var pos = new System.Numerics.Vector2(mouse.X, height - mouse.Y);
+                runtime.Input.SetPointer(mouse.LeftButton == ButtonState.Pressed, pos);
+            }
             var keys = Keyboard.GetState();
             foreach (var (from, to) in KeyMap.Pairs) runtime.Input.SetKey(to, keys.IsKeyDown(from));
             // F11 is the window's own: full screen on and off, on the press.
@@ -191,7 +202,16 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _fullScreenKeyDown = fullScreenKey;
         }
         float dt = Math.Min((float)gameTime.ElapsedGameTime.TotalSeconds, MaxFrameTime);
-        runtime.Tick(dt);
+        if (_bot is null) runtime.Tick(dt);
+        else
+        {
+            // Faster autoplay runs more ticks of the normal frame time per drawn frame; the time scale is left alone.
+            for (int i = 0; i < _options.Speed && _runtime is not null; i++)
+            {
+                _bot.Tick();
+                runtime.Tick(dt);
+            }
+        }
         base.Update(gameTime);
     }
 

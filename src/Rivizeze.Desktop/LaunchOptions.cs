@@ -18,6 +18,10 @@ public sealed class LaunchOptions
         "                     ask this time server for the trusted clock (default pool.ntp.org:123;\n" +
         "                     also: RIVIZEZE_NTP_SERVER)\n" +
         "  --offline          ask no time server: energy follows the device clock\n" +
+        "  --autoplay [strong|weak]\n" +
+        "                     the game plays itself through pointer presses (the mouse is ignored):\n" +
+        "                     strong aims at the most pegs, weak at the fewest (default strong)\n" +
+        "  --speed N          with --autoplay: N engine ticks (1 to 8) per drawn frame\n" +
         "  --verbose          show information lines on the console too (the log file has them always)\n" +
         "  --help             show this text\n" +
         "Exit codes: 0 done, 1 crashed, 2 bad command line, 3 no display, 4 bad content (one\n" +
@@ -33,6 +37,16 @@ public sealed class LaunchOptions
     public string? Scene { get; private set; }
     public bool ShowHelp { get; private set; }
     public bool Verbose { get; private set; }
+
+    /// <summary>The bot plays, aiming this way; none when a person plays.</summary>
+    public Rivizeze.Game.Bot.BotStyle? Autoplay { get; private set; }
+
+    /// <summary>Engine ticks per drawn frame (1 to 8; more than 1 only with <see cref="Autoplay"/>).</summary>
+    public int Speed { get; private set; } = 1;
+
+    public const int MaxSpeed = 8;
+
+    private bool _speedGiven;
 
     /// <summary>
     /// Checks what the command line names on disk: a screenshot goes into a folder that already exists
@@ -112,6 +126,25 @@ public sealed class LaunchOptions
                     ntpServer = Value() ?? string.Empty;
                     if (!NtpServerAddress.TryParse(ntpServer, out _, out var ntpError)) { error = $"--ntp-server needs HOST or HOST:PORT: {ntpError}."; return null; }
                     break;
+                case "--autoplay":
+                {
+                    // The style is optional: a following word is taken only when it names one.
+                    string? style = inline;
+                    if (style is null && i + 1 < args.Count && args[i + 1] is "strong" or "weak") style = args[++i];
+                    switch (style)
+                    {
+                        case null or "strong": o.Autoplay = Rivizeze.Game.Bot.BotStyle.Strong; break;
+                        case "weak": o.Autoplay = Rivizeze.Game.Bot.BotStyle.Weak; break;
+                        default: error = $"--autoplay takes strong or weak, not \"{style}\"."; return null;
+                    }
+                    break;
+                }
+                case "--speed":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var speed) || speed < 1 || speed > MaxSpeed)
+                    { error = $"--speed needs a whole number from 1 to {MaxSpeed}."; return null; }
+                    o.Speed = speed;
+                    o._speedGiven = true;
+                    break;
                 case "--offline":
                     if (inline is not null) { error = "--offline takes no value."; return null; }
                     o.Offline = true;
@@ -121,6 +154,7 @@ public sealed class LaunchOptions
                     return null;
             }
         }
+        if (o._speedGiven && o.Autoplay is null) { error = "--speed needs --autoplay."; return null; }
         if (o.ScreenshotPath is not null && o.Frames is null) { error = "--screenshot needs --frames."; return null; }
         if (ntpServer is null)
         {

@@ -26,10 +26,30 @@ public class LaunchOptionsTests
     [InlineData("--scene")]
     [InlineData("--screenshot", "a.png")]
     [InlineData("stray")]
+    [InlineData("--autoplay", "fast")]
+    [InlineData("--autoplay=fast")]
+    [InlineData("--speed", "2")]
+    [InlineData("--autoplay", "--speed", "0")]
+    [InlineData("--autoplay", "--speed", "9")]
+    [InlineData("--autoplay", "--speed")]
     public void Mistakes_are_refused_with_a_reason(params string[] args)
     {
         Assert.Null(LaunchOptions.Parse(args, out var error));
         Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+
+    [Theory]
+    [InlineData(new string[0], null, 1)]
+    [InlineData(new[] { "--autoplay" }, "Strong", 1)]
+    [InlineData(new[] { "--autoplay", "weak" }, "Weak", 1)]
+    [InlineData(new[] { "--autoplay=strong", "--speed", "8" }, "Strong", 8)]
+    [InlineData(new[] { "--speed=3", "--autoplay", "--offline" }, "Strong", 3)]
+    public void Autoplay_takes_an_optional_style_and_speed_needs_it(string[] args, string? style, int speed)
+    {
+        var o = LaunchOptions.Parse(args, _ => null, out var error);
+        Assert.Null(error);
+        Assert.Equal(style, o!.Autoplay?.ToString());
+        Assert.Equal(speed, o.Speed);
     }
 
     [Fact]

@@ -1,0 +1,259 @@
+using Classes.Database;
+using Rivizeze.Game.Data;
+using Rivizeze.Game.Economy;
+using Rivizeze.Game.Home;
+using Rivizeze.Game.PegBoard;
+using Rivizeze.Game.Run;
+using Rivizeze.Game.Run.Screens;
+
+namespace Rivizeze.Game.Bot;
+
+/// <summary>How the bot aims.</summary>
+public enum BotStyle
+{
+    /// <summary>The sampled throw that touches the most pegs.</summary>
+    Strong,
+    /// <summary>The sampled throw that touches the fewest pegs: the run goes badly, so the revive and end screens come.</summary>
+    Weak,
+}
+
+/// <summary>
+/// Plays the game by itself. Each frame, before the engine's tick, it looks at the live scene (reading only)
+/// and acts the way a player's finger would, through the engine's pointer input alone: in a board turn it
+/// presses, pulls back and releases; on the reward screen it taps the affordable card it rates highest; on
+/// the revive pop-up it pays with diamonds when the record holds enough, otherwise it declines; on the end
+/// screen it taps home; in Home it taps Play (or Continue on the continue offer) while energy lasts.
+/// </summary>
+public sealed class Bot
+{
+    /// <summary>Frames between two gestures, so a screen's motion settles and a press lands where it is drawn.</summary>
+    public const int SettleFrames = 12;
+
+    private readonly InputState _input;
+    private readonly AimPlanner _planner;
+    private readonly Queue<Step> _steps = new();
+    private int _wait;
+
+    /// <param name="input">The engine's input: the only way the bot acts.</param>
+    /// <param name="style">How it aims.</param>
+    /// <param name="seed">Its own random source's seed (the throws it samples).</param>
+    public Bot(InputState input, BotStyle style, int seed = 1)
+    {
+        _input = input ?? throw new ArgumentNullException(nameof(input));
+        Style = style;
+        _planner = new AimPlanner(seed);
+    }
+
+    public BotStyle Style { get; }
+
+    /// <summary>The private simulation the throws are chosen with (its sample count can be tuned).</summary>
+    public AimPlanner Planner => _planner;
+
+    /// <summary>Throws made so far.</summary>
+    public int Throws { get; private set; }
+
+    /// <summary>Taps made so far, by what was tapped (for the log and the tests).</summary>
+    public List<string> Taps { get; } = new();
+
+    /// <summary>Raised with a line for the log at every decision.</summary>
+    public event Action<string>? OnAction;
+
+    /// <summary>The last throw's plan (for the log and the tests).</summary>
+    public AimPlanner.Plan? LastPlan { get; private set; }
+
+    private readonly record struct Step(bool Down, Vector2 At, int WaitAfter);
+
+    /// <summary>Looks at the scene and feeds the next part of a gesture into the input; call once before each engine tick.</summary>
+    public void Tick()
+    {
+        if (_wait > 0)
+        {
+            _wait--;
+            return;
+        }
+        if (_steps.TryDequeue(out var step))
+        {
+            _input.SetPointer(step.Down, step.At);
+            _wait = step.WaitAfter;
+            return;
+        }
+        Decide();
+    }
+
+    private void Decide()
+    {
+        if (Time.TimeScale <= 0f && !AnyScreenWaits()) return;
+        if (TryHome()) return;
+        if (TryRunScreens()) return;
+        TryThrow();
+    }
+
+    private static bool AnyScreenWaits()
+        => Shown<RevivePopUp>() is not null || Shown<EndGameScreen>() is not null || Shown<SessionRewardScreen>() is not null;
+
+    private static T? Shown<T>() where T : Component
+    {
+        var found = EngineObject.FindAnyObjectByType<T>();
+        return found is not null && found.GameObject.ActiveInHierarchy ? found : null;
+    }
+
+    // --- Home ---
+
+    private bool TryHome()
+    {
+        var home = HomeScreen.Instance;
+        if (home is not null && home.continueGamePopup is { } offer && offer.GameObject.ActiveInHierarchy)
+            return Tap(offer.continueButton, "Continue");
+        var main = HomeMainScreen.Instance;
+        if (main is null || main.IsPlaying) return false;
+        if (home?.gainEnergyPopup is { } gain && gain.GameObject.ActiveInHierarchy) return true;
+        int energy = EnergyManager.Instance?.Energy ?? 0;
+        if (energy < EnergyManager.RunCost) return true;
+        return Tap(main.playButton, "Play");
+    }
+
+    // --- The run's screens ---
+
+    private bool TryRunScreens()
+    {
+        if (Shown<RevivePopUp>() is { } revive)
+        {
+            int diamonds = LocalDataManager.Instance?.UserData?.HardCurrency ?? 0;
+            if (diamonds >= RevivePopUp.ReviveCost && Tap(revive.reviveWithCurrencyButton, "Revive with diamonds")) return true;
+            Tap(revive.cancelButton, "Decline revive");
+            return true;
+        }
+        if (Shown<EndGameScreen>() is { } end)
+        {
+            if (!end.IsLocked) Tap(end.homeButton, "End screen home");
+            return true;
+        }
+        if (Shown<SessionRewardScreen>() is { } reward)
+        {
+            PickCard(reward);
+            return true;
+        }
+        return false;
+    }
+
+    private void PickCard(SessionRewardScreen screen)
+    {
+        int currency = GameManager.Instance?.SessionCurrency ?? 0;
+        SessionRewardCard? best = null;
+        int bestRate = int.MinValue;
+        foreach (var card in screen.cards)
+        {
+            if (card is null || !card.GameObject.ActiveInHierarchy || card.Reward is not { } data) continue;
+            if (data.Cost > 0 && data.Cost > currency) continue;
+            int rate = CardRating.Rate(data.Key, data.Cost);
+            if (rate > bestRate) { best = card; bestRate = rate; }
+        }
+        if (best is not null)
+        {
+            Tap(best.button, "Card " + best.Reward!.Key);
+            return;
+        }
+        // Nothing payable on offer: the first card's advertisement button gets it instead.
+        foreach (var card in screen.cards)
+            if (card?.adsButton is { } ads && ads.GameObject.ActiveInHierarchy && Tap(ads, "Card by advertisement")) return;
+    }
+
+    // --- The board ---
+
+    private void TryThrow()
+    {
+        var run = GameManager.Instance;
+        var board = BoardManager.Instance;
+        var bridge = BoardStageBridge.Instance;
+        var joystick = InputManager.Instance?.Joystick;
+        var camera = Camera.Main;
+        if (run is null || board is null || bridge is null || joystick is null || camera is null) return;
+        if (run.State != GameManager.RunState.BoardTurn || !bridge.IsBoard || Time.TimeScale <= 0f || joystick.IsLocked) return;
+        if (board.CurrentBall is not { IsThrown: false } ball || !ball.GameObject.ActiveInHierarchy || ball.Data is null) return;
+        if (run.screens is { IsCovering: true } || run.screens is { IsPauseOpen: true }) return;
+
+        var shot = _planner.Choose(ball, joystick, Style);
+        LastPlan = shot;
+        // The pull: pressed below the ball, where the board has nothing of the interface over it.
+        var pressWorld = new Vector3(0f, ball.Transform.Position.Y - 5f, 0f);
+        var press = ToScreen(camera, pressWorld);
+        if (UI.IsPointerOverElement(press)) return;
+        var knob = -shot.Value * joystick.Radius;
+        var release = ToScreen(camera, pressWorld + new Vector3(knob, 0f));
+        Throws++;
+        OnAction?.Invoke($"Bot: throw {Throws} ({Style}) aim ({shot.Value.X:0.00}, {shot.Value.Y:0.00}), {shot.Pegs} pegs foreseen of {shot.Samples} sampled.");
+        _input.SetPointer(true, press);
+        _steps.Enqueue(new Step(true, Lerp(press, release, 0.5f), 1));
+        _steps.Enqueue(new Step(true, release, 2));
+        _steps.Enqueue(new Step(false, release, SettleFrames));
+        _wait = 1;
+    }
+
+    private static Vector2 Lerp(Vector2 a, Vector2 b, float t) => a + (b - a) * t;
+
+    private static Vector2 ToScreen(Camera camera, Vector3 world)
+    {
+        var s = camera.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    // --- Taps ---
+
+    /// <summary>Presses and releases on the button's middle, when it can be pressed there now; false otherwise.</summary>
+    private bool Tap(Button? button, string what)
+    {
+        if (button is null || !button.GameObject.ActiveInHierarchy || !button.IsInteractable()) return false;
+        var rect = RectTransform.Of(button.GameObject).GetScreenRect();
+        var at = rect.Center;
+        // Something drawn over it (a pop-up still coming in) would take the press: wait for it.
+        var top = UI.Raycast(at);
+        if (top is null || !top.Transform.IsChildOf(button.Transform))
+        {
+            _wait = 2;
+            return true;
+        }
+        Taps.Add(what);
+        OnAction?.Invoke("Bot: tap " + what + ".");
+        _input.SetPointer(true, at);
+        _steps.Enqueue(new Step(true, at, 1));
+        _steps.Enqueue(new Step(false, at, SettleFrames));
+        _wait = 1;
+        return true;
+    }
+}
+
+/// <summary>How much the bot wants each card: free ones first, then by this table.</summary>
+public static class CardRating
+{
+    private static readonly Dictionary<SessionRewardCardKey, int> Table = new()
+    {
+        [SessionRewardCardKey.ExtraDamage] = 90,
+        [SessionRewardCardKey.CloneBall] = 85,
+        [SessionRewardCardKey.SplitBullet] = 80,
+        [SessionRewardCardKey.ExtraHealth] = 75,
+        [SessionRewardCardKey.Heal] = 70,
+        [SessionRewardCardKey.LifeSteal] = 68,
+        [SessionRewardCardKey.WallBonus] = 65,
+        [SessionRewardCardKey.ExtraArmor] = 60,
+        [SessionRewardCardKey.AddHeavyBall] = 58,
+        [SessionRewardCardKey.Bomber] = 55,
+        [SessionRewardCardKey.PoisonDamage] = 52,
+        [SessionRewardCardKey.ReduceEnemyHealth] = 50,
+        [SessionRewardCardKey.OverDamage] = 48,
+        [SessionRewardCardKey.ReloadDamage] = 45,
+        [SessionRewardCardKey.ReloadHeal] = 42,
+        [SessionRewardCardKey.RefreshHeal] = 40,
+        [SessionRewardCardKey.AddBouncyBall] = 38,
+        [SessionRewardCardKey.EnemyMissChance] = 35,
+        [SessionRewardCardKey.ReflectDamage] = 32,
+        [SessionRewardCardKey.Wrath] = 30,
+        [SessionRewardCardKey.RefreshOnKill] = 28,
+        [SessionRewardCardKey.RefreshWhenReload] = 25,
+        [SessionRewardCardKey.ReloadImmunity] = 22,
+        [SessionRewardCardKey.MoreToken] = 20,
+    };
+
+    /// <summary>The card's rating: any free card above any paid one, then the table's order.</summary>
+    public static int Rate(SessionRewardCardKey key, int cost)
+        => (cost <= 0 ? 1000 : 0) + (Table.TryGetValue(key, out int r) ? r : 0);
+}
