@@ -11,6 +11,11 @@ public static class Program
             BoardThrows.Run(args);
             return;
         }
+        if (args.Length > 0 && args[0] == "soak")
+        {
+            SoakBench.Run(args);
+            return;
+        }
         if (args.Length > 0 && args[0] == "startup")
         {
             StartupBench.Run(args);
