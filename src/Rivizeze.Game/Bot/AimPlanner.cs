@@ -32,6 +32,10 @@ public sealed class AimPlanner
     public float Seconds = 6f;
 
     private readonly Random _random;
+    private readonly System.Diagnostics.Stopwatch _clock = new();
+
+    /// <summary>Wall time spent choosing throws so far.</summary>
+    public TimeSpan PlanningTime => _clock.Elapsed;
     private readonly List<Collider2D> _colliders = new(256);
     private readonly HashSet<SimPeg> _touched = new();
     private readonly List<SimPeg> _pegs = new(128);
@@ -44,6 +48,13 @@ public sealed class AimPlanner
 
     /// <summary>Samples throws for <paramref name="ball"/> and keeps the one that touches the most pegs (strong) or the fewest (weak).</summary>
     public Plan Choose(Ball ball, Joystick joystick, BotStyle style)
+    {
+        _clock.Start();
+        try { return ChooseSampled(ball, joystick, style); }
+        finally { _clock.Stop(); }
+    }
+
+    private Plan ChooseSampled(Ball ball, Joystick joystick, BotStyle style)
     {
         Step = Time.FixedDeltaTime > 0f ? Time.FixedDeltaTime : Step;
         SubSteps = Math.Max(1, Physics2D.SubSteps);

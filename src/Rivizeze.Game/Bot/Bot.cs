@@ -88,13 +88,28 @@ public sealed class Bot
         TryThrow();
     }
 
-    private static bool AnyScreenWaits()
-        => Shown<RevivePopUp>() is not null || Shown<EndGameScreen>() is not null || Shown<SessionRewardScreen>() is not null;
+    private bool AnyScreenWaits()
+        => Shown(ref _revive) is not null || Shown(ref _end) is not null || Shown(ref _reward) is not null;
 
-    private static T? Shown<T>() where T : Component
+    // The run's screens, found once a scene (a search of every object each frame would cost more than the rest).
+    private RevivePopUp? _revive;
+    private EndGameScreen? _end;
+    private SessionRewardScreen? _reward;
+    private GameManager? _screensOf;
+
+    private T? Shown<T>(ref T? cached) where T : Component
     {
-        var found = EngineObject.FindAnyObjectByType<T>();
-        return found is not null && found.GameObject.ActiveInHierarchy ? found : null;
+        var run = GameManager.Instance;
+        if (run is null) return null;
+        if (!ReferenceEquals(run, _screensOf))
+        {
+            _screensOf = run;
+            _revive = null;
+            _end = null;
+            _reward = null;
+        }
+        if (cached is null || cached == null) cached = EngineObject.FindAnyObjectByType<T>(includeInactive: true);
+        return cached is not null && cached != null && cached.GameObject.ActiveInHierarchy ? cached : null;
     }
 
     // --- Home ---
@@ -116,19 +131,19 @@ public sealed class Bot
 
     private bool TryRunScreens()
     {
-        if (Shown<RevivePopUp>() is { } revive)
+        if (Shown(ref _revive) is { } revive)
         {
             int diamonds = LocalDataManager.Instance?.UserData?.HardCurrency ?? 0;
             if (diamonds >= RevivePopUp.ReviveCost && Tap(revive.reviveWithCurrencyButton, "Revive with diamonds")) return true;
             Tap(revive.cancelButton, "Decline revive");
             return true;
         }
-        if (Shown<EndGameScreen>() is { } end)
+        if (Shown(ref _end) is { } end)
         {
             if (!end.IsLocked) Tap(end.homeButton, "End screen home");
             return true;
         }
-        if (Shown<SessionRewardScreen>() is { } reward)
+        if (Shown(ref _reward) is { } reward)
         {
             PickCard(reward);
             return true;
