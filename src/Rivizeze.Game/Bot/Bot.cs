@@ -26,6 +26,9 @@ public enum BotStyle
 /// </summary>
 public sealed class Bot
 {
+    /// <summary>Throws tried in the private simulation per frame: a plan spreads over a few frames, so no one frame stalls.</summary>
+    public int SamplesPerFrame = 6;
+
     /// <summary>Frames between two gestures, so a screen's motion settles and a press lands where it is drawn.</summary>
     public const int SettleFrames = 12;
 
@@ -83,9 +86,7 @@ public sealed class Bot
     private void Decide()
     {
         if (Time.TimeScale <= 0f && !AnyScreenWaits()) return;
-        if (TryHome()) return;
-        if (TryRunScreens()) return;
-        TryThrow();
+        if (TryHome() || TryRunScreens() || !TryThrow()) _planner.Cancel();
     }
 
     private bool AnyScreenWaits()
@@ -175,24 +176,27 @@ public sealed class Bot
 
     // --- The board ---
 
-    private void TryThrow()
+    /// <summary>Plans and makes a throw while a ball waits; false when there is nothing to throw now.</summary>
+    private bool TryThrow()
     {
         var run = GameManager.Instance;
         var board = BoardManager.Instance;
         var bridge = BoardStageBridge.Instance;
         var joystick = InputManager.Instance?.Joystick;
         var camera = Camera.Main;
-        if (run is null || board is null || bridge is null || joystick is null || camera is null) return;
-        if (run.State != GameManager.RunState.BoardTurn || !bridge.IsBoard || Time.TimeScale <= 0f || joystick.IsLocked) return;
-        if (board.CurrentBall is not { IsThrown: false } ball || !ball.GameObject.ActiveInHierarchy || ball.Data is null) return;
-        if (run.screens is { IsCovering: true } || run.screens is { IsPauseOpen: true }) return;
-
-        var shot = _planner.Choose(ball, joystick, Style);
-        LastPlan = shot;
+        if (run is null || board is null || bridge is null || joystick is null || camera is null) return false;
+        if (run.State != GameManager.RunState.BoardTurn || !bridge.IsBoard || Time.TimeScale <= 0f || joystick.IsLocked) return false;
+        if (board.CurrentBall is not { IsThrown: false } ball || !ball.GameObject.ActiveInHierarchy || ball.Data is null) return false;
+        if (run.screens is { IsCovering: true } || run.screens is { IsPauseOpen: true }) return false;
         // The pull: pressed below the ball, where the board has nothing of the interface over it.
         var pressWorld = new Vector3(0f, ball.Transform.Position.Y - 5f, 0f);
         var press = ToScreen(camera, pressWorld);
-        if (UI.IsPointerOverElement(press)) return;
+        if (UI.IsPointerOverElement(press)) return false;
+
+        if (!ReferenceEquals(_planner.PlanningFor, ball)) _planner.Begin(ball, joystick, Style);
+        if (!_planner.Continue(SamplesPerFrame)) return true;
+        var shot = _planner.Result;
+        LastPlan = shot;
         var knob = -shot.Value * joystick.Radius;
         var release = ToScreen(camera, pressWorld + new Vector3(knob, 0f));
         Throws++;
@@ -202,6 +206,7 @@ public sealed class Bot
         _steps.Enqueue(new Step(true, release, 2));
         _steps.Enqueue(new Step(false, release, SettleFrames));
         _wait = 1;
+        return true;
     }
 
     private static Vector2 Lerp(Vector2 a, Vector2 b, float t) => a + (b - a) * t;
