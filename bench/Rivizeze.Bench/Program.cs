@@ -21,6 +21,11 @@ public static class Program
             StartupBench.Run(args);
             return;
         }
+        if (args.Length > 0 && args[0] == "bot")
+        {
+            BotBench.Run(args);
+            return;
+        }
         if (args.Length > 0 && args[0] == "run")
         {
             GameRunBench.Run(args);

@@ -32,6 +32,10 @@ public sealed class AimPlanner
     public float Seconds = 6f;
 
     private readonly Random _random;
+    private readonly System.Diagnostics.Stopwatch _clock = new();
+
+    /// <summary>Wall time spent choosing throws so far.</summary>
+    public TimeSpan PlanningTime => _clock.Elapsed;
     private readonly List<Collider2D> _colliders = new(256);
     private readonly HashSet<SimPeg> _touched = new();
     private readonly List<SimPeg> _pegs = new(128);
@@ -45,23 +49,71 @@ public sealed class AimPlanner
     /// <summary>Samples throws for <paramref name="ball"/> and keeps the one that touches the most pegs (strong) or the fewest (weak).</summary>
     public Plan Choose(Ball ball, Joystick joystick, BotStyle style)
     {
+        Begin(ball, joystick, style);
+        while (!Continue(Samples)) { }
+        return Result;
+    }
+
+    // A plan under way: the copied board, the throw it is for, and the best sample so far.
+    private AetherWorld? _world;
+    private Ball? _ball;
+    private Joystick? _joystick;
+    private BotStyle _style;
+    private int _tried;
+    private Vector2 _best;
+    private int _bestPegs;
+
+    /// <summary>The ball the plan under way is for; none when no plan is under way.</summary>
+    public Ball? PlanningFor => _world is null ? null : _ball;
+
+    /// <summary>The finished plan.</summary>
+    public Plan Result { get; private set; }
+
+    /// <summary>Starts a plan for <paramref name="ball"/>: the board is copied now; the samples follow in <see cref="Continue"/>.</summary>
+    public void Begin(Ball ball, Joystick joystick, BotStyle style)
+    {
+        _clock.Start();
         Step = Time.FixedDeltaTime > 0f ? Time.FixedDeltaTime : Step;
         SubSteps = Math.Max(1, Physics2D.SubSteps);
-        var world = BuildWorld(ball);
-        Vector2 best = Vector2.Zero;
-        int bestPegs = style == BotStyle.Strong ? -1 : int.MaxValue;
-        for (int i = 0; i < Samples; i++)
+        _world = BuildWorld(ball);
+        _ball = ball;
+        _joystick = joystick;
+        _style = style;
+        _tried = 0;
+        _best = Vector2.Zero;
+        _bestPegs = style == BotStyle.Strong ? -1 : int.MaxValue;
+        _clock.Stop();
+    }
+
+    /// <summary>Tries up to <paramref name="count"/> more throws; true once all are tried and <see cref="Result"/> holds the plan.</summary>
+    public bool Continue(int count)
+    {
+        if (_world is null || _ball is null || _joystick is null) return true;
+        _clock.Start();
+        for (int n = 0; n < count && _tried < Samples; n++, _tried++)
         {
-            var value = SampleValue(joystick);
-            int pegs = world is null ? 0 : Fly(world, ball, Force(joystick, value));
-            bool better = style == BotStyle.Strong ? pegs > bestPegs : pegs < bestPegs;
+            var value = SampleValue(_joystick);
+            int pegs = Fly(_world, _ball, Force(_joystick, value));
+            bool better = _style == BotStyle.Strong ? pegs > _bestPegs : pegs < _bestPegs;
             if (better)
             {
-                best = value;
-                bestPegs = pegs;
+                _best = value;
+                _bestPegs = pegs;
             }
         }
-        return new Plan(best, Math.Max(0, bestPegs), Samples);
+        _clock.Stop();
+        if (_tried < Samples) return false;
+        Result = new Plan(_best, Math.Max(0, _bestPegs), Samples);
+        Cancel();
+        return true;
+    }
+
+    /// <summary>Drops the plan under way (the moment to throw passed).</summary>
+    public void Cancel()
+    {
+        _world = null;
+        _ball = null;
+        _joystick = null;
     }
 
     /// <summary>A joystick value past the dead zone, in any direction, from the planner's own random source.</summary>

@@ -26,6 +26,9 @@ public enum BotStyle
 /// </summary>
 public sealed class Bot
 {
+    /// <summary>Throws tried in the private simulation per frame: a plan spreads over a few frames, so no one frame stalls.</summary>
+    public int SamplesPerFrame = 6;
+
     /// <summary>Frames between two gestures, so a screen's motion settles and a press lands where it is drawn.</summary>
     public const int SettleFrames = 12;
 
@@ -83,18 +86,31 @@ public sealed class Bot
     private void Decide()
     {
         if (Time.TimeScale <= 0f && !AnyScreenWaits()) return;
-        if (TryHome()) return;
-        if (TryRunScreens()) return;
-        TryThrow();
+        if (TryHome() || TryRunScreens() || !TryThrow()) _planner.Cancel();
     }
 
-    private static bool AnyScreenWaits()
-        => Shown<RevivePopUp>() is not null || Shown<EndGameScreen>() is not null || Shown<SessionRewardScreen>() is not null;
+    private bool AnyScreenWaits()
+        => Shown(ref _revive) is not null || Shown(ref _end) is not null || Shown(ref _reward) is not null;
 
-    private static T? Shown<T>() where T : Component
+    // The run's screens, found once a scene (a search of every object each frame would cost more than the rest).
+    private RevivePopUp? _revive;
+    private EndGameScreen? _end;
+    private SessionRewardScreen? _reward;
+    private GameManager? _screensOf;
+
+    private T? Shown<T>(ref T? cached) where T : Component
     {
-        var found = EngineObject.FindAnyObjectByType<T>();
-        return found is not null && found.GameObject.ActiveInHierarchy ? found : null;
+        var run = GameManager.Instance;
+        if (run is null) return null;
+        if (!ReferenceEquals(run, _screensOf))
+        {
+            _screensOf = run;
+            _revive = null;
+            _end = null;
+            _reward = null;
+        }
+        if (cached is null || cached == null) cached = EngineObject.FindAnyObjectByType<T>(includeInactive: true);
+        return cached is not null && cached != null && cached.GameObject.ActiveInHierarchy ? cached : null;
     }
 
     // --- Home ---
@@ -116,19 +132,19 @@ public sealed class Bot
 
     private bool TryRunScreens()
     {
-        if (Shown<RevivePopUp>() is { } revive)
+        if (Shown(ref _revive) is { } revive)
         {
             int diamonds = LocalDataManager.Instance?.UserData?.HardCurrency ?? 0;
             if (diamonds >= RevivePopUp.ReviveCost && Tap(revive.reviveWithCurrencyButton, "Revive with diamonds")) return true;
             Tap(revive.cancelButton, "Decline revive");
             return true;
         }
-        if (Shown<EndGameScreen>() is { } end)
+        if (Shown(ref _end) is { } end)
         {
             if (!end.IsLocked) Tap(end.homeButton, "End screen home");
             return true;
         }
-        if (Shown<SessionRewardScreen>() is { } reward)
+        if (Shown(ref _reward) is { } reward)
         {
             PickCard(reward);
             return true;
@@ -160,24 +176,27 @@ public sealed class Bot
 
     // --- The board ---
 
-    private void TryThrow()
+    /// <summary>Plans and makes a throw while a ball waits; false when there is nothing to throw now.</summary>
+    private bool TryThrow()
     {
         var run = GameManager.Instance;
         var board = BoardManager.Instance;
         var bridge = BoardStageBridge.Instance;
         var joystick = InputManager.Instance?.Joystick;
         var camera = Camera.Main;
-        if (run is null || board is null || bridge is null || joystick is null || camera is null) return;
-        if (run.State != GameManager.RunState.BoardTurn || !bridge.IsBoard || Time.TimeScale <= 0f || joystick.IsLocked) return;
-        if (board.CurrentBall is not { IsThrown: false } ball || !ball.GameObject.ActiveInHierarchy || ball.Data is null) return;
-        if (run.screens is { IsCovering: true } || run.screens is { IsPauseOpen: true }) return;
-
-        var shot = _planner.Choose(ball, joystick, Style);
-        LastPlan = shot;
+        if (run is null || board is null || bridge is null || joystick is null || camera is null) return false;
+        if (run.State != GameManager.RunState.BoardTurn || !bridge.IsBoard || Time.TimeScale <= 0f || joystick.IsLocked) return false;
+        if (board.CurrentBall is not { IsThrown: false } ball || !ball.GameObject.ActiveInHierarchy || ball.Data is null) return false;
+        if (run.screens is { IsCovering: true } || run.screens is { IsPauseOpen: true }) return false;
         // The pull: pressed below the ball, where the board has nothing of the interface over it.
         var pressWorld = new Vector3(0f, ball.Transform.Position.Y - 5f, 0f);
         var press = ToScreen(camera, pressWorld);
-        if (UI.IsPointerOverElement(press)) return;
+        if (UI.IsPointerOverElement(press)) return false;
+
+        if (!ReferenceEquals(_planner.PlanningFor, ball)) _planner.Begin(ball, joystick, Style);
+        if (!_planner.Continue(SamplesPerFrame)) return true;
+        var shot = _planner.Result;
+        LastPlan = shot;
         var knob = -shot.Value * joystick.Radius;
         var release = ToScreen(camera, pressWorld + new Vector3(knob, 0f));
         Throws++;
@@ -187,6 +206,7 @@ public sealed class Bot
         _steps.Enqueue(new Step(true, release, 2));
         _steps.Enqueue(new Step(false, release, SettleFrames));
         _wait = 1;
+        return true;
     }
 
     private static Vector2 Lerp(Vector2 a, Vector2 b, float t) => a + (b - a) * t;

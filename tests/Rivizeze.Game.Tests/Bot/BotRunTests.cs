@@ -117,4 +117,17 @@ public sealed class BotRunTests
         Assert.DoesNotContain("Decline revive", bot.Taps.TakeWhile(t => t != "Revive with diamonds"));
         Assert.Equal(50, f.Record.HardCurrency);
     }
+
+    /// <summary>The bot's presses follow the window: narrow, wide or landscape, it throws and picks its first card.</summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 2340)]
+    [InlineData(1600, 900)]
+    public void The_bot_plays_in_any_window(int width, int height)
+    {
+        using var f = new GameSceneFixture(seed: 2, width: width, height: height, standIns: false);
+        var bot = new Rivizeze.Game.Bot.Bot(f.Host.Runtime.Input, BotStyle.Strong, seed: 4);
+        Assert.True(PlayUntil(f.Host, bot, () => bot.Taps.Any(t => t.StartsWith("Card ", StringComparison.Ordinal)) && f.Run.WaveIndex >= 1, 60_000),
+            f.Describe() + "; taps: " + string.Join(", ", bot.Taps) + $"; throws {bot.Throws}");
+    }
 }
