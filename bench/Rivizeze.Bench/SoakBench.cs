@@ -32,7 +32,9 @@ public static class SoakBench
         Directory.CreateDirectory(folder);
         var samples = new List<Sample>();
         int exceptions = 0;
-        using var errors = Log.Capture();
+        // Counted, not kept: a capture would hold every line of a thousand runs.
+        var errors = new ErrorCounter();
+        Log.AddSink(errors);
         var clock = Stopwatch.StartNew();
         try
         {
@@ -79,7 +81,8 @@ public static class SoakBench
             try { Directory.Delete(folder, recursive: true); }
             catch (IOException) { }
         }
-        int errorLines = errors.Messages(LogLevel.Error).Count();
+        Log.RemoveSink(errors);
+        int errorLines = errors.Count;
         Console.WriteLine($"{samples.Count} runs in {clock.Elapsed.TotalMinutes:F1} min wall, {exceptions} exceptions, {errorLines} error lines");
         if (samples.Count < Math.Min(runs, 101)) { Console.WriteLine("too few runs to compare"); Environment.ExitCode = 1; return; }
         var from = samples[Math.Min(99, samples.Count - 1)];
@@ -119,5 +122,15 @@ public static class SoakBench
         int n = 0;
         foreach (var queue in pooler.PoolDictionary.Values) n += queue.Count;
         return n;
+    }
+
+    /// <summary>Counts the error lines; keeps nothing.</summary>
+    private sealed class ErrorCounter : ISpanLogSink
+    {
+        public int Count;
+
+        public void Write(in LogEntry entry) { if (entry.Level == LogLevel.Error) Count++; }
+
+        public void Write(LogLevel level, ReadOnlySpan<char> message, DateTime time) { if (level == LogLevel.Error) Count++; }
     }
 }
