@@ -118,6 +118,18 @@ public sealed class HeadlessHost : IDisposable
     public void KeyDown(Key key) => Runtime.Input.SetKey(key, true);
     public void KeyUp(Key key) => Runtime.Input.SetKey(key, false);
 
+    /// <summary>Presses <paramref name="button"/> with the pointer where it is drawn, holds it a frame, releases it.</summary>
+    public void Tap(Button button)
+    {
+        var at = RectTransform.Of(button.GameObject).GetScreenRect().Center;
+        PointerMove(at);
+        PointerDown(at);
+        Step();
+        Step();
+        PointerUp();
+        Step();
+    }
+
     /// <summary>Presses a key for one frame and releases it on the next.</summary>
     public void TapKey(Key key)
     {

@@ -326,17 +326,5 @@ public static class HomeScene
     }
 
     private static Label Text(Transform parent, string name, string text, float size, TextAnchor alignment)
-    {
-        var rt = UI.CreateElement(name, parent);
-        return rt.GameObject.AddComponent<Label>(l =>
-        {
-            l.Text = text;
-            l.FontSize = size;
-            l.Alignment = alignment;
-            l.Bold = true;
-            l.Color = Caption;
-            l.OutlineWidth = 3f;
-            l.RaycastTarget = false;
-        });
-    }
+        => SceneKit.Caption(parent, name, text, size, alignment, Caption);
 }

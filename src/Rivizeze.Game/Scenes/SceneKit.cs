@@ -6,6 +6,22 @@ public static class SceneKit
     /// <summary>World size every scene is laid out in: portrait 10.8 × 19.2 units, centred on the origin.</summary>
     public static readonly Vector2 WorldSize = GameLayout.WorldSize;
 
+    /// <summary>A bold, outlined caption of the interface that takes no presses.</summary>
+    public static Label Caption(Transform parent, string name, string text, float size, TextAnchor alignment, Color color)
+    {
+        var rt = UI.CreateElement(name, parent);
+        return rt.GameObject.AddComponent<Label>(l =>
+        {
+            l.Text = text;
+            l.FontSize = size;
+            l.Alignment = alignment;
+            l.Bold = true;
+            l.Color = color;
+            l.OutlineWidth = 3f;
+            l.RaycastTarget = false;
+        });
+    }
+
     /// <summary>
     /// A picture of the art library by the name the content gives. The content was checked against the
     /// library's names at start-up, so a missing one is a fault of the game, never a silent stand-in.

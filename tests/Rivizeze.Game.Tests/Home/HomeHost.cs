@@ -50,16 +50,7 @@ internal sealed class HomeHost : IDisposable
         => PublisherSDK.Instance!.RecentEvents.Where(e => e.Op == "custom").Select(e => e.Name).ToList();
 
     /// <summary>Presses a button with the pointer where it is drawn, holds it a frame, releases it.</summary>
-    public void Tap(Button button)
-    {
-        var at = RectTransform.Of(button.GameObject).GetScreenRect().Center;
-        Host.PointerMove(at);
-        Host.PointerDown(at);
-        Host.Step();
-        Host.Step();
-        Host.PointerUp();
-        Host.Step();
-    }
+    public void Tap(Button button) => Host.Tap(button);
 
     public void Dispose()
     {

@@ -7,17 +7,6 @@ namespace Rivizeze.Game.Tests.Run;
 /// <summary>The Game scene as a player gets it: the real card manager and screens between waves.</summary>
 public sealed class GameSceneScreensTests
 {
-    private static void Tap(HeadlessHost host, Button button)
-    {
-        var at = RectTransform.Of(button.GameObject).GetScreenRect().Center;
-        host.PointerMove(at);
-        host.PointerDown(at);
-        host.Step();
-        host.Step();
-        host.PointerUp();
-        host.Step();
-    }
-
     [Fact]
     public void The_first_wave_ends_on_the_reward_screen_with_three_free_cards_and_the_tapped_one_is_gained()
     {
@@ -31,7 +20,7 @@ public sealed class GameSceneScreensTests
         // Behind the covering screen a throw cannot start.
         Assert.True(UI.IsPointerOverElement(new System.Numerics.Vector2(540f, 900f)));
 
-        Tap(f.Host, reward.cards[0].button!);
+        f.Host.Tap(reward.cards[0].button!);
 
         Assert.True(f.PlayUntil(() => f.Run.WaveIndex == 1 && !reward.GameObject.ActiveSelf, 600), f.Describe());
         Assert.Equal(1, SessionRewardManager.Instance!.CountOf(picked.Key));

@@ -34,16 +34,7 @@ internal sealed class SdkHost : IDisposable
     }
 
     /// <summary>Presses a button with the pointer, holds it a frame, releases it.</summary>
-    public void Tap(Button button)
-    {
-        var at = RectTransform.Of(button.GameObject).GetScreenRect().Center;
-        Host.PointerMove(at);
-        Host.PointerDown(at);
-        Host.Step();
-        Host.Step();
-        Host.PointerUp();
-        Host.Step();
-    }
+    public void Tap(Button button) => Host.Tap(button);
 
     public void Dispose()
     {
