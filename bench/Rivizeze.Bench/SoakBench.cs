@@ -62,9 +62,17 @@ public static class SoakBench
                 if (inRun && scene == home)
                 {
                     inRun = false;
-                    // Energy never runs out in a soak: the refill's clock is the device's.
+                    // Energy never runs out in a soak: the refill's clock is the device's. And the loot a run
+                    // earns is the record's rightful growth, not a leak: items beyond the equipped ones go, so
+                    // what the heap holds can be compared from run to run.
                     var record = LocalDataManager.Instance?.UserData;
-                    if (record is not null && record.Energy.Amount < 10) record.Energy.Set(50);
+                    if (record is not null)
+                    {
+                        if (record.Energy.Amount < 10) record.Energy.Set(50);
+                        var inv = record.Inventory;
+                        inv.Equipments.RemoveAll(e => !ReferenceEquals(e, inv.Weapon) && !ReferenceEquals(e, inv.Helmet) && !ReferenceEquals(e, inv.Belt)
+                            && !ReferenceEquals(e, inv.Armor) && !ReferenceEquals(e, inv.Boots) && !ReferenceEquals(e, inv.Sidekick));
+                    }
                     host.RunFrames(30);
                     GC.Collect();
                     GC.WaitForPendingFinalizers();
