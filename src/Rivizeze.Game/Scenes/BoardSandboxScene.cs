@@ -27,7 +27,7 @@ public static class BoardSandboxScene
         StageSeams.Reset();
         BoardSeams.Reset();
         // Opened on its own (a test, a developer) rather than after the intro: the managers come with the scene.
-        var catalogue = SandboxManagers.Ensure(art, content);
+        var catalogue = PersistentManagers.Ensure(art, content);
         var cards = new StageCards();
         cards.SetValue(SessionRewardCardKey.ReloadDamage, 20);
         StageSeams.Cards = cards;

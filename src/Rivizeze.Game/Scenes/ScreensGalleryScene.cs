@@ -19,7 +19,7 @@ public static class ScreensGalleryScene
     {
         SceneKit.Camera(new Color(0.05f, 0.06f, 0.10f));
         var art = _art ??= ArtLibrary.Generate();
-        SandboxManagers.Ensure(art, content);
+        PersistentManagers.Ensure(art, content);
         var stage = new GameObject("Stage backdrop").AddComponent<SpriteRenderer>(r => { r.Sprite = art.StageBackdrop(0); r.SortingOrder = -10; });
         stage.Transform.LocalPosition = new Vector3(0f, 6.6f, 0f);
         var field = new GameObject("Board backdrop").AddComponent<SpriteRenderer>(r => { r.Sprite = art.BoardBackground; r.SortingOrder = -10; });

@@ -23,7 +23,7 @@ public static class SdkGalleryScene
         var art = ArtLibrary.Shared;
         // Opened on its own (a test, a developer) rather than after the intro: the managers come with the scene,
         // the clock on the device (a sandbox never asks a time server).
-        SandboxManagers.Ensure(art, content);
+        PersistentManagers.Ensure(art, content);
         if (NTPManager.Instance is null) new GameObject("NTPManager").AddComponent<NTPManager>(m => m.Configure(null, offline: true));
         if (EnergyManager.Instance is null) new GameObject("EnergyManager").AddComponent<EnergyManager>();
 

@@ -16,7 +16,7 @@ public static class SettingsSandboxScene
         SceneKit.Camera(new Color(0.05f, 0.06f, 0.10f));
         SceneKit.Backdrop("Settings backdrop", new Color(0.16f, 0.12f, 0.30f), new Color(0.04f, 0.05f, 0.10f));
         var art = ArtLibrary.Shared;
-        SandboxManagers.Ensure(art, content);
+        PersistentManagers.Ensure(art, content);
 
         var canvas = UI.CreateScreenCanvas("Settings canvas");
         var safe = UI.CreateElement("Safe area", canvas.Transform);

@@ -31,7 +31,7 @@ public static class StageSandboxScene
         StageSeams.Board = board;
         StageSeams.Run = run;
         StageSeams.Screen = counter;
-        SandboxManagers.Ensure(art, content);
+        PersistentManagers.Ensure(art, content);
 
         var rig = StageHalf.Build(art, content);
         // The catalogue has no area pictures yet: the sandbox shows the first area's.

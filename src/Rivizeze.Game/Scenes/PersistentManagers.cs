@@ -8,11 +8,11 @@ using Rivizeze.Game.Services.Sound;
 namespace Rivizeze.Game.Scenes;
 
 /// <summary>
-/// Puts the persistent managers a sandbox needs into its scene when the intro did not leave them there
-/// (a sandbox built on its own, in a test or a benchmark): the SDK layer, the local data manager, the sound
-/// player and the catalogue made from the loaded content. Managers already there are kept.
+/// Puts the persistent managers a scene needs into it when the intro did not leave them there (a scene
+/// opened on its own: a sandbox, a test, a benchmark): the SDK layer, the local data manager, the sound
+/// player and the catalogue made from the loaded content. Managers the intro made are kept.
 /// </summary>
-public static class SandboxManagers
+public static class PersistentManagers
 {
     public static ConfigManager Ensure(ArtLibrary art, GameContent content)
     {
