@@ -54,7 +54,7 @@ public static class GameScene
 
         StageSeams.Reset();
         BoardSeams.Reset();
-        // Opened on its own (a test, a developer) rather than after the intro: the SDK comes with the scene.
+        // After the intro its managers are there; opened on its own (a test, a developer) they come with the scene.
         var catalogue = PersistentManagers.Ensure(art, content);
         foreach (var area in content.Areas) area.AreaStageImage ??= SceneKit.Picture(art, area.AreaStageImageName);
         foreach (var area in catalogue.Areas) area.AreaStageImage ??= SceneKit.Picture(art, area.AreaStageImageName);
