@@ -424,27 +424,8 @@ public static class GameScreensLayout
         var column = UI.CreateElement(name + " setting", panel);
         column.Place(new Vector2(0.5f, 0f), new Vector2(250f, 270f), new Vector2(x, 360f));
         Picture(column.Transform, "Icon", art.Icon(kind), new Vector2(0.5f, 1f), new Vector2(120f, 120f));
-        var switchRect = UI.CreateElement(name + " switch", column.Transform);
-        switchRect.Place(new Vector2(0.5f, 0f), new Vector2(220f, 104f), new Vector2(0f, 20f));
-        var track = switchRect.GameObject.AddComponent<Image>(i => { i.Type = ImageType.Sliced; i.Sprite = art.Button(UiColor.Grey); });
-        var state = Text(switchRect.Transform, "State", "OFF", 38f, TextAnchor.MiddleCenter);
-        state.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(110f, 76f), new Vector2(0f, 6f));
-        var knob = UI.CreateElement("Knob", switchRect.Transform);
-        knob.Place(new Vector2(0.5f, 0.5f), new Vector2(88f, 88f), new Vector2(-54f, 6f));
-        knob.GameObject.AddComponent<Image>(i => { i.Sprite = art.JoystickKnob; i.RaycastTarget = false; });
-        var look = switchRect.GameObject.AddComponent<SettingsSwitchLook>(l =>
-        {
-            l.track = track;
-            l.onSprite = art.Button(UiColor.Green);
-            l.offSprite = art.Button(UiColor.Grey);
-            l.knob = knob;
-            l.stateText = state;
-            l.knobOffset = 54f;
-        });
-        var button = switchRect.GameObject.AddComponent<Button>();
-        var toggle = switchRect.GameObject.AddComponent<SettingsToggleButton>(t => t.button = button);
-        toggle.onActivate.Add(look.ShowOn);
-        toggle.onInactivate.Add(look.ShowOff);
+        var toggle = SettingsScreenLayout.Switch(column.Transform, art, name, 0.92f);
+        RectTransform.Of(toggle.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(220f, 104f), new Vector2(0f, 20f));
         return toggle;
     }
 

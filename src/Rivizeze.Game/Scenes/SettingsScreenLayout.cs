@@ -65,13 +65,24 @@ public static class SettingsScreenLayout
         var label = Text(row.Transform, "Name", name, 60f, TextAnchor.MiddleLeft);
         label.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(330f, 100f), new Vector2(190f, 0f));
 
-        var switchRect = UI.CreateElement(name + " switch", row.Transform);
-        switchRect.Place(new Vector2(1f, 0.5f), new Vector2(240f, 112f), new Vector2(-36f, 0f));
+        var toggle = Switch(row.Transform, art, name, 1f);
+        RectTransform.Of(toggle.GameObject).Place(new Vector2(1f, 0.5f), new Vector2(240f, 112f), new Vector2(-36f, 0f));
+        return toggle;
+    }
+
+    /// <summary>
+    /// An on/off switch (track, knob and "ON"/"OFF" text) wired to a <see cref="SettingsToggleButton"/>, at
+    /// <paramref name="scale"/> of the settings screen's size; the caller places it.
+    /// </summary>
+    public static SettingsToggleButton Switch(Transform parent, ArtLibrary art, string name, float scale)
+    {
+        var switchRect = UI.CreateElement(name + " switch", parent);
+        switchRect.SizeDelta = new Vector2(240f, 112f) * scale;
         var track = switchRect.GameObject.AddComponent<Image>(i => { i.Type = ImageType.Sliced; i.Sprite = art.Button(UiColor.Grey); });
-        var state = Text(switchRect.Transform, "State", "OFF", 40f, TextAnchor.MiddleCenter);
-        state.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(120f, 80f), new Vector2(0f, 6f));
+        var state = Text(switchRect.Transform, "State", "OFF", 40f * scale, TextAnchor.MiddleCenter);
+        state.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(120f, 80f) * scale, new Vector2(0f, 6f));
         var knob = UI.CreateElement("Knob", switchRect.Transform);
-        knob.Place(new Vector2(0.5f, 0.5f), new Vector2(96f, 96f), new Vector2(-60f, 6f));
+        knob.Place(new Vector2(0.5f, 0.5f), new Vector2(96f, 96f) * scale, new Vector2(-60f * scale, 6f));
         knob.GameObject.AddComponent<Image>(i => { i.Sprite = art.JoystickKnob; i.RaycastTarget = false; });
 
         var look = switchRect.GameObject.AddComponent<SettingsSwitchLook>(l =>
@@ -81,6 +92,7 @@ public static class SettingsScreenLayout
             l.offSprite = art.Button(UiColor.Grey);
             l.knob = knob;
             l.stateText = state;
+            l.knobOffset = 60f * scale;
         });
         var button = switchRect.GameObject.AddComponent<Button>();
         var toggle = switchRect.GameObject.AddComponent<SettingsToggleButton>(t => t.button = button);
