@@ -26,6 +26,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private int _framesDrawn;
     private bool _firstSceneDrawn;
     private bool _fullScreenKeyDown;
+    private readonly PressLatch _presses = new();
+    private readonly HashSet<Keys> _keysPressed = new();
     private (int Width, int Height) _windowedSize = (DefaultWidth, DefaultHeight);
     private int _appliedFrameRate = int.MinValue;
     private volatile string? _stopRequest;
@@ -93,6 +95,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _backend = new GpuDrawBackend(_gpu);
         Engine.Log.Info($"Graphics: {Describe(GraphicsDevice)}, video driver {NativeQuirks.VideoDriver() ?? "unknown"}, window {bounds.Width}x{bounds.Height}.");
         Window.ClientSizeChanged += OnResize;
+        Window.KeyDown += (_, e) => _presses.KeyDown(e.Key);
+        if (!_presses.WatchWindowLibrary()) Engine.Log.Info("Quick taps between two frames may be missed: the window library's events cannot be watched.");
         Activated += (_, _) => _runtime?.SetApplicationPaused(false);
         Deactivated += (_, _) => { _runtime?.Input.ReleaseAll(); _runtime?.SetApplicationPaused(true); };
 
@@ -191,16 +195,19 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             if (_bot is null)
             {
                 var mouse = Mouse.GetState();
-                var pos = new System.Numerics.Vector2(mouse.X, height - mouse.Y);
-                runtime.Input.SetPointer(mouse.LeftButton == ButtonState.Pressed, pos);
+                var (down, x, y) = _presses.Pointer(mouse.LeftButton == ButtonState.Pressed, mouse.X, mouse.Y);
+                runtime.Input.SetPointer(down, new System.Numerics.Vector2(x, height - y));
             }
+            else _presses.ForgetPointer();
             var keys = Keyboard.GetState();
-            foreach (var (from, to) in KeyMap.Pairs) runtime.Input.SetKey(to, keys.IsKeyDown(from));
+            _presses.TakeKeys(_keysPressed);
+            foreach (var (from, to) in KeyMap.Pairs) runtime.Input.SetKey(to, keys.IsKeyDown(from) || _keysPressed.Contains(from));
             // F11 is the window's own: full screen on and off, on the press.
-            bool fullScreenKey = keys.IsKeyDown(Keys.F11);
+            bool fullScreenKey = keys.IsKeyDown(Keys.F11) || _keysPressed.Contains(Keys.F11);
             if (fullScreenKey && !_fullScreenKeyDown) ToggleFullScreen();
             _fullScreenKeyDown = fullScreenKey;
         }
+        else _presses.Forget(); // what was pressed in another window is not ours
         float dt = Math.Min((float)gameTime.ElapsedGameTime.TotalSeconds, MaxFrameTime);
         if (_bot is null) runtime.Tick(dt);
         else
