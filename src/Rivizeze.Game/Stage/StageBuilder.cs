@@ -105,6 +105,8 @@ public static class StageBuilder
         return template.AssetComponent<T>();
     }
 
+    private const float BadgeScale = 0.65f;
+
     private readonly record struct ActorParts(SpriteRenderer Body, Animator Animator, SpriteAnimator Sprites, Transform Bottom, Transform Muzzle, Label Name, Label Health, TemporaryEffectIndicator Badge);
 
     /// <summary>Hands an actor the parts every fighter has: labels, animator, feet, muzzle and poison badge.</summary>
@@ -149,11 +151,13 @@ public static class StageBuilder
         muzzle.LocalPosition = new Vector3(0.5f, 0.55f * height, 0f);
         var name = Label(root, "Name", new Vector3(0f, height + 0.42f, 0f), 0.22f, look);
         var health = Label(root, "Health", new Vector3(0f, height + 0.16f, 0f), 0.26f, look);
+        // The badge sits at the body's shoulder, below the health text, small enough to leave both labels readable.
         var badgeGo = new GameObject("Poison", root.Transform);
-        badgeGo.Transform.LocalPosition = new Vector3(0.45f, height - 0.15f, 0f);
+        badgeGo.Transform.LocalPosition = new Vector3(0.45f, height - 0.45f, 0f);
+        badgeGo.Transform.LocalScale = new Vector3(BadgeScale, BadgeScale, 1f);
         if (look.PoisonBadge is { } badgeSprite)
             badgeGo.AddComponent<SpriteRenderer>(r => { r.Sprite = badgeSprite; r.SortingOrder = 30; });
-        var amount = Label(badgeGo, "Amount", Vector3.Zero, 0.24f, look);
+        var amount = Label(badgeGo, "Amount", Vector3.Zero, 0.24f / BadgeScale, look);
         var badge = badgeGo.AddComponent<TemporaryEffectIndicator>(b => b.amountText = amount);
         badgeGo.SetActive(false);
         return new ActorParts(body, animator, sprites, bottom, muzzle, name, health, badge);

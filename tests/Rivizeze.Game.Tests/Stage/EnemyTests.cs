@@ -47,6 +47,22 @@ public class EnemyTests
     }
 
     [Fact]
+    public void The_poison_badge_leaves_the_health_text_readable()
+    {
+        using var stage = new StageFixture();
+        var badge = stage.Hero.poisonIndicator!;
+        badge.Show();
+        stage.Host.Step();
+        // The game's badge picture (this fixture's stage is drawn without pictures).
+        var picture = Rivizeze.Game.Assets.Art.ArtLibrary.Shared.Icon(Rivizeze.Game.Assets.Art.IconKind.Poison);
+        float badgeTop = badge.Transform.Position.Y + picture.Size.Y * badge.Transform.LossyScale.Y / 2f;
+        // The health text is a world label; its canvas units are hundredths of a world unit.
+        var health = stage.Hero.HealthText!;
+        float healthBottom = health.Transform.Position.Y - health.PreferredHeight / 100f / 2f;
+        Assert.True(badgeTop < healthBottom, $"badge top {badgeTop} reaches the health text's bottom {healthBottom}");
+    }
+
+    [Fact]
     public void Hard_mode_scales_health_to_the_even_neighbour_and_damage()
     {
         using var stage = new StageFixture();
