@@ -43,7 +43,7 @@ public abstract class LayoutGroup : Component
         {
             if (!Counted(children[i], out var rt, out var le)) continue;
             count++;
-            total += Preferred(rt, h, parentSize);
+            total += Preferred(rt, h, parentSize, h ? ControlChildWidth : ControlChildHeight);
             flex += le is null ? 0f : MathF.Max(0f, h ? le.FlexibleWidth : le.FlexibleHeight);
         }
         if (count > 1) total += Spacing * (count - 1);
@@ -79,7 +79,7 @@ public abstract class LayoutGroup : Component
         for (int i = 0; i < children.Count; i++)
         {
             if (!Counted(children[i], out var rt, out var le)) continue;
-            float pref = Preferred(rt, h, parentSize);
+            float pref = Preferred(rt, h, parentSize, controlMain);
             float share = 0f;
             if (shares)
             {
@@ -91,7 +91,7 @@ public abstract class LayoutGroup : Component
             float inCell = (cell - main) * mainAlign;
 
             float cross = controlCross
-                ? (expandCross ? areaCross : Preferred(rt, !h, parentSize))
+                ? (expandCross ? areaCross : Preferred(rt, !h, parentSize, controlled: true))
                 : CurrentSize(rt, !h, parentSize);
             float crossOffset = (areaCross - cross) * crossAlign;
 
@@ -119,8 +119,12 @@ public abstract class LayoutGroup : Component
         return le is null || !le.Enabled || !le.IgnoreLayout;
     }
 
-    /// <summary>The size an element asks for along one axis: its layout element, its own group's content, else its current size.</summary>
-    internal static float Preferred(RectTransform rt, bool horizontal, Vector2 parentSize)
+    /// <summary>
+    /// The size an element asks for along one axis: its layout element, its own group's content, else its
+    /// current size, or, on an axis the group <paramref name="controlled"/>, the size it had before the group
+    /// first set it (so stretched children shrink again when the group narrows).
+    /// </summary>
+    internal static float Preferred(RectTransform rt, bool horizontal, Vector2 parentSize, bool controlled)
     {
         var le = rt.GetComponent<LayoutElement>();
         if (le is { Enabled: true })
@@ -131,7 +135,10 @@ public abstract class LayoutGroup : Component
         var group = rt.GetComponent<LayoutGroup>();
         if (group is { Enabled: true, FitToContent: true } && group.Horizontal == horizontal)
             return group.MeasureContent(rt);
-        return CurrentSize(rt, horizontal, parentSize);
+        if (!controlled) return CurrentSize(rt, horizontal, parentSize);
+        ref float baseSize = ref horizontal ? ref rt._layoutBaseWidth : ref rt._layoutBaseHeight;
+        if (float.IsNaN(baseSize)) baseSize = CurrentSize(rt, horizontal, parentSize);
+        return baseSize;
     }
 
     private float MeasureContent(RectTransform node)
@@ -145,7 +152,7 @@ public abstract class LayoutGroup : Component
         {
             if (!Counted(children[i], out var rt, out _)) continue;
             count++;
-            total += Preferred(rt, h, size);
+            total += Preferred(rt, h, size, h ? ControlChildWidth : ControlChildHeight);
         }
         if (count > 1) total += Spacing * (count - 1);
         return total + (h ? Padding.Horizontal : Padding.Vertical);

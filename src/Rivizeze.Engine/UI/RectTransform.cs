@@ -23,6 +23,10 @@ public sealed class RectTransform : Component
     internal Rect _rect;
     internal Matrix3x2 _toTarget = Matrix3x2.Identity;
     internal Rect _parentRect;
+
+    // The size the element had before a layout group first set it, per axis: what it asks for on an axis
+    // the group controls (its current size there is only what the group made it last time).
+    internal float _layoutBaseWidth = float.NaN, _layoutBaseHeight = float.NaN;
     internal Matrix3x2 _parentToTarget = Matrix3x2.Identity;
 
     /// <summary>Lower-left anchor as fractions of the parent's rect.</summary>

@@ -163,4 +163,23 @@ public class ScrollAndLayoutTests
         Assert.Equal(new Vector2(100 + 200, 80), a.Size);
         Assert.Equal(new Vector2(100 + 600, 80), b.Size);
     }
+
+    [Fact]
+    public void Stretched_children_follow_the_group_when_it_narrows_and_widens_again()
+    {
+        var (host, canvas) = UiKit.Host();
+        using var _h = host;
+        var row = UiKit.Element(canvas.Transform, "row", Mid, new Vector2(400, 100));
+        row.GameObject.AddComponent<HorizontalLayoutGroup>(g => { g.ControlChildWidth = true; g.ChildForceExpandWidth = true; });
+        var a = UiKit.Element(row.Transform, "a", default, new Vector2(100, 100));
+        var b = UiKit.Element(row.Transform, "b", default, new Vector2(100, 100));
+        foreach (var (width, each) in new[] { (400f, 200f), (250f, 125f), (400f, 200f), (200f, 100f) })
+        {
+            row.SizeDelta = new Vector2(width, 100);
+            host.Step();
+            Assert.Equal(each, a.Size.X, 2);
+            Assert.Equal(each, b.Size.X, 2);
+            Assert.Equal(a.GetScreenRect().XMax, b.GetScreenRect().XMin, 2);
+        }
+    }
 }
