@@ -73,6 +73,11 @@ public sealed class ConfigManager : Singleton<ConfigManager>
         return new GameObject("ConfigManager").AddComponent<ConfigManager>(c =>
         {
             c.audioSource = music;
+            foreach (var area in content.Areas)
+            {
+                if (area.AreaStageImage is null && art.TryGet(area.AreaStageImageName, out var stage)) area.AreaStageImage = stage;
+                if (area.AreaMenuImage is null && art.TryGet(area.AreaMenuImageName, out var menu)) area.AreaMenuImage = menu;
+            }
             c.Areas.AddRange(content.Areas);
             c.Equipments = content.Equipments;
             foreach (var item in content.Equipments.EquipmentDictionary.Values)

@@ -64,6 +64,16 @@ public sealed class ConfigManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_catalogue_binds_every_picture_its_content_names()
+    {
+        using var host = _folder.Host();
+        var content = ContentLoader.LoadFolder();
+        var config = ConfigManager.CreateObject(content, Rivizeze.Game.Assets.Art.ArtLibrary.Shared, music: null);
+        Assert.All(config.Areas, a => Assert.True(a.AreaStageImage is not null && a.AreaMenuImage is not null, a.AreaName));
+        Assert.All(content.Equipments.EquipmentDictionary.Values, e => Assert.NotNull(e.Sprite));
+    }
+
+    [Fact]
     public void Music_switched_off_and_on_is_muted_and_unmuted_never_started_again()
     {
         Save(sfx: true, music: false, haptic: false);
