@@ -56,8 +56,8 @@ public sealed class ScreenCoverTests
     {
         using var s = new ScreensHost();
         StageSeams.Reset();
-        var run = (StageRun)StageSeams.Run;
-        run.SessionCurrency = 42;
+        var run = new Stage.FakeStageRun { SessionCurrency = 42 };
+        StageSeams.Run = run;
         var game = s.Screens.Game;
         game.UpdateSessionCurrency(5);
         game.UpdateSessionCurrency(5);

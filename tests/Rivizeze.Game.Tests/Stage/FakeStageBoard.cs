@@ -1,7 +1,9 @@
-namespace Rivizeze.Game.Stage.Seams;
+using Rivizeze.Game.Stage.Seams;
 
-/// <summary>A board stand-in whose totals are set by hand (the stage sandbox, tests).</summary>
-public sealed class StageBoard : IStageBoard
+namespace Rivizeze.Game.Tests.Stage;
+
+/// <summary>A test board whose totals are set by hand and which counts its refreshes.</summary>
+internal sealed class FakeStageBoard : IStageBoard
 {
     public int NextDamage { get; set; }
     public int NextBombDamage { get; set; }
