@@ -46,6 +46,8 @@ public static class SandboxSeams
     public static StageParts InstallStage(GameContent content, IGameScreenCounter counter)
     {
         StageSeams.Reset();
+        // No board here: nothing of the last scene's board stays reachable either.
+        BoardSeams.Reset();
         var run = new SandboxStageRun();
         var board = new SandboxStageBoard();
         var turns = new SandboxTurnSwitch();
