@@ -82,6 +82,26 @@ public class SandboxSeamsTests
     }
 
     [Fact]
+    public void The_game_scene_puts_a_real_object_behind_every_seam()
+    {
+        FakeSeams.Install();
+        using var f = new Run.GameSceneFixture(standIns: false);
+        var wired = Seams.ToDictionary(s => s.Key, s => s.Value().GetType().Name);
+        Assert.Equal(new Dictionary<string, string>
+        {
+            ["Stage.Board"] = nameof(BoardForStage),
+            ["Stage.Run"] = nameof(GameManager),
+            ["Stage.Turns"] = nameof(BoardStageBridge),
+            ["Stage.Cards"] = nameof(SessionRewardManager),
+            ["Stage.Loot"] = nameof(LootManager),
+            ["Stage.Screen"] = nameof(RunHeader),
+            ["Board.Run"] = nameof(GameManager),
+            ["Board.Hero"] = nameof(HeroOnBoard),
+            ["Board.Record"] = nameof(SavedRecord),
+        }, wired);
+    }
+
+    [Fact]
     public void The_board_sandbox_keys_gain_real_cards_the_board_plays()
     {
         using var host = Open(SceneIndex.Board);
