@@ -1,3 +1,4 @@
+using Rivizeze.Game.Scenes.Sandboxes;
 using Rivizeze.Game.PegBoard.Seams;
 using Rivizeze.Game.Stage.Seams;
 using Rivizeze.Game.Tests.PegBoard;
@@ -11,8 +12,8 @@ internal static class FakeSeams
     {
         StageSeams.Reset();
         BoardSeams.Reset();
-        StageSeams.Board = new FakeStageBoard();
-        StageSeams.Run = new FakeStageRun();
+        StageSeams.Board = new SandboxStageBoard();
+        StageSeams.Run = new SandboxStageRun();
         StageSeams.Turns = new FakeTurnSwitch();
         StageSeams.Cards = new FakeStageCards();
         StageSeams.Loot = new FakeStageLoot();

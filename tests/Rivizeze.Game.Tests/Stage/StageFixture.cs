@@ -1,3 +1,4 @@
+using Rivizeze.Game.Scenes.Sandboxes;
 using Rivizeze.Game.Services.Sound;
 using Classes.Database;
 using Rivizeze.Engine;
@@ -14,8 +15,8 @@ namespace Rivizeze.Game.Tests.Stage;
 internal sealed class StageFixture : IDisposable
 {
     public readonly HeadlessHost Host;
-    public readonly FakeStageBoard Board = new();
-    public readonly FakeStageRun Run = new();
+    public readonly SandboxStageBoard Board = new();
+    public readonly SandboxStageRun Run = new();
     public readonly FakeTurnSwitch Turns = new();
     public readonly FakeStageCards Cards = new();
     public readonly FakeStageLoot Loot = new();
