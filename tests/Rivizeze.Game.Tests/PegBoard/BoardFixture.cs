@@ -1,3 +1,4 @@
+using Rivizeze.Game.Scenes.Sandboxes;
 using Rivizeze.Game.Services.Sound;
 using KVLib;
 using System.Numerics;
@@ -22,7 +23,7 @@ internal sealed class BoardFixture : IDisposable
     public readonly HeadlessHost Host;
     public readonly GameContent Content;
     public readonly BoardRig Rig;
-    public readonly FakeBoardRun Run = new();
+    public readonly SandboxBoardRun Run = new();
     public readonly FakeBoardHero Hero = new();
     public readonly FakeBoardRecord Record = new();
     public readonly Stage.FakeStageCards Cards = new();

@@ -18,7 +18,7 @@ internal static class FakeSeams
         StageSeams.Cards = new FakeStageCards();
         StageSeams.Loot = new FakeStageLoot();
         StageSeams.Screen = new FakeGameScreenCounter();
-        BoardSeams.Run = new FakeBoardRun();
+        BoardSeams.Run = new SandboxBoardRun();
         BoardSeams.Hero = new FakeBoardHero();
         BoardSeams.Record = new FakeBoardRecord();
     }
