@@ -85,7 +85,12 @@ public class SandboxSeamsTests
     public void The_game_scene_puts_a_real_object_behind_every_seam()
     {
         FakeSeams.Install();
-        using var f = new Run.GameSceneFixture(standIns: false);
+        // Opened as the executable opens it: the intro, then the scene asked for.
+        using var folder = new Data.ScratchDataFolder();
+        using var host = new HeadlessHost(dataFolder: folder.Path);
+        GameScenes.Register(host.Runtime.Scenes, new LaunchRequest { SceneName = GameScenes.NameOf(SceneIndex.Game), Offline = true }, Content);
+        host.LoadScene((int)SceneIndex.Intro);
+        Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveSceneIndex == (int)SceneIndex.Game, 600), "the Game scene never opened");
         var wired = Seams.ToDictionary(s => s.Key, s => s.Value().GetType().Name);
         Assert.Equal(new Dictionary<string, string>
         {
