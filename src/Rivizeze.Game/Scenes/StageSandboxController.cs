@@ -59,9 +59,10 @@ public sealed class StageSandboxController : Component
         if (this == null) return;
         _playing = false;
         Status(stage.Player is { IsDead: true } ? "The hero fell (N: next wave)" : ended ? "Wave cleared" : "Space: next turn");
-        // Back to the (missing) board, one more turn as the run's switch counts it; a revival goes back itself.
+        // Back to the (missing) board, one more turn as the run's switch counts it; a revival goes back itself,
+        // and a cleared wave has already started the next one at turn 0.
         if (stage.Player is { IsDead: true } p) p.Revive();
-        else turns?.SwitchToBoard();
+        else if (!ended) turns?.SwitchToBoard();
     }
 
     private void SpawnNextWave()

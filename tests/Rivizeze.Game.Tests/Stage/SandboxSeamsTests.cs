@@ -158,6 +158,16 @@ public class SandboxSeamsTests
         }
         host.TapKey(Key.N);
         Assert.Equal(0, turns.Turn);
+
+        // A turn that clears the wave leaves the next wave at its first turn.
+        var stage = StageManager.Instance!;
+        foreach (var enemy in stage.ActiveEnemies.Skip(1).ToArray()) enemy.InstantKill();
+        for (int i = 0; i < 40; i++) host.TapKey(Key.Up);
+        var run = (SandboxStageRun)StageSeams.Run;
+        host.TapKey(Key.Space);
+        Assert.True(host.RunUntil(() => run.WavesCleared == 1 && !stage.ActiveEnemies.Any(e => e.IsDead), 1200), "the wave was not cleared");
+        host.RunFrames(30);
+        Assert.Equal(0, turns.Turn);
     }
 
     private static HeadlessHost Open(SceneIndex scene)
