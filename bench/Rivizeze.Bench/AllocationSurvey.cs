@@ -38,7 +38,7 @@ public static class AllocationSurvey
     {
         using var bench = new BoardBench(seed: 3);
         int board = Enumerable.Range(0, bench.Content.Boards.Count).MaxBy(i => bench.Content.Boards[i].Pegs.Count);
-        for (int i = 0; i < clones; i++) bench.Cards.Gain(SessionRewardCardKey.CloneBall);
+        for (int i = 0; i < clones; i++) bench.Cards.GainSessionReward(SessionRewardCardKey.CloneBall);
         var random = new Random(3);
         void Throw() => bench.Throw(board, BallKey.Default, (float)(random.NextDouble() * 360.0));
         for (int i = 0; i < 40; i++)

@@ -5,10 +5,10 @@ using KVLib;
 using Rivizeze.Engine;
 using Rivizeze.Game.Assets.Content;
 using Rivizeze.Game.PegBoard;
-using Rivizeze.Game.PegBoard.Seams;
+using Rivizeze.Game.Rewards;
 using Rivizeze.Game.Run.Effects;
 using Rivizeze.Game.Stage;
-using Rivizeze.Game.Stage.Seams;
+using Rivizeze.Game.Scenes.Sandboxes;
 
 namespace Rivizeze.Bench;
 
@@ -23,7 +23,7 @@ internal sealed class BoardBench : IDisposable
     public readonly BoardRig Rig;
     /// <summary>Peg hits heard since the count was last cleared (each hit plays a bounce or an explosion).</summary>
     public int PegSounds;
-    public readonly StageCards Cards = new();
+    public readonly SessionRewardManager Cards;
     public readonly List<Template> Templates;
     private Task? _turn;
 
@@ -32,18 +32,14 @@ internal sealed class BoardBench : IDisposable
         Host = new HeadlessHost(seed: seed, memoryOnly: true);
         // The game writes its log to a file, not the console: console writes are not part of a frame here.
         Log.ConsoleEnabled = false;
-        StageSeams.Reset();
-        BoardSeams.Reset();
-        StageSeams.Cards = Cards;
         Content = ContentLoader.LoadFolder();
         TarvoSFX.CreateObject(Content.SoundRegisters).SoundRequested += (id, _, _) =>
         {
             if (id is "SFX_GenericBallBounce" or "SFX_Explosions_Small") PegSounds++;
         };
         BenchManagers.Place(Content.Balls.Values);
-        // The special pegs of the first area's first wave.
-        var wave = Content.Areas[0].Waves[0];
-        BoardSeams.Run = new BoardRun { RefreshPegCount = wave.RefreshPegCount, CritPegCount = wave.CritPegCount };
+        // Wired as the board sandbox is: the special pegs of the first area's first wave, the real cards.
+        Cards = SandboxSeams.InstallBoard(Content, Content.Areas[0].Waves[0]).Cards;
         Physics2D.Gravity = new Vector2(0f, Content.Gravity);
         new GameObject("ObjectPooler").AddComponent<ObjectPooler>(p => p.PoolsCollection.Add(EffectPools.Create(StageLook.None))).Initialize();
         Rig = Rivizeze.Game.Scenes.BoardHalf.Rig();

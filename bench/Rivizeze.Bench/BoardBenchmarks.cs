@@ -38,7 +38,7 @@ public class BoardBenchmarks
     {
         _bench = new BoardBench(seed: 3);
         _board = Enumerable.Range(0, _bench.Content.Boards.Count).MaxBy(i => _bench.Content.Boards[i].Pegs.Count);
-        for (int i = 0; i < 9; i++) _bench.Cards.Gain(SessionRewardCardKey.CloneBall);
+        for (int i = 0; i < 9; i++) _bench.Cards.GainSessionReward(SessionRewardCardKey.CloneBall);
         _random = new Random(3);
         _meter = PhysicsMeter.Install();
         // Enough throws that pools, caches and the number texts of the usual damage totals are warm.

@@ -10,6 +10,7 @@ using Rivizeze.Game.Assets.Content;
 using Rivizeze.Game.Scenes;
 using Rivizeze.Game.Stage;
 
+using Rivizeze.Game.Scenes.Sandboxes;
 using Rivizeze.Game.Stage.Seams;
 
 namespace Rivizeze.Bench;
@@ -93,7 +94,7 @@ public class FrameBenchmarks
         var arrow = content.Projectiles.Values.First();
         for (int i = 0; i < _stage.MovePoints.Count; i++)
             _stage.SpawnEnemy(new EnemySO { Id = "e" + i, Name = "Enemy " + i, Health = 1_000_000, Damage = 1, DamageRange = i % 3 == 0 ? 4 : 1, Projectile = arrow }, i);
-        if (StageSeams.Board is StageBoard board) board.NextDamage = 90;
+        if (StageSeams.Board is SandboxStageBoard board) board.NextDamage = 90;
         _host.RunFrames(30);
         if (rewardScreen) RewardCanvas(ArtLibrary.Generate());
     }

@@ -5,6 +5,9 @@ using Rivizeze.Engine;
 using Rivizeze.Game.Assets;
 using Rivizeze.Game.Stage;
 using Rivizeze.Game.Assets.Content;
+using Rivizeze.Game.Rewards;
+using Rivizeze.Game.Run.Seams;
+using Rivizeze.Game.Scenes.Sandboxes;
 using Rivizeze.Game.Stage.Seams;
 
 namespace Rivizeze.Bench;
@@ -29,16 +32,17 @@ public class StageBenchmarks
     {
         _host = new HeadlessHost();
         Log.ConsoleEnabled = false;
-        StageSeams.Reset();
         BenchManagers.Place();
-        var cards = new StageCards();
-        StageSeams.Cards = cards;
-        StageSeams.Board = new StageBoard { NextDamage = 90 };
         var content = ContentLoader.LoadFolder();
-        _stage = Rivizeze.Game.Scenes.StageHalf.Build(content).Stage;
-        cards.SetValue(SessionRewardCardKey.SplitBullet, 1);
-        cards.Gain(SessionRewardCardKey.SplitBullet);
-        cards.Gain(SessionRewardCardKey.SplitBullet);
+        // Wired as the stage sandbox is: the real cards, loot and counter, a sandbox run and board.
+        var parts = SandboxSeams.InstallStage(content, new GameObject("Counter").AddComponent<RunHeader>());
+        parts.Board.NextDamage = 90;
+        var rig = Rivizeze.Game.Scenes.StageHalf.Build(content);
+        _stage = rig.Stage;
+        parts.Run.Hero = new ActorRewardStats(rig.Hero);
+        // Two split-shot cards (one more shot each).
+        parts.Cards.GainSessionReward(SessionRewardCardKey.SplitBullet);
+        parts.Cards.GainSessionReward(SessionRewardCardKey.SplitBullet);
         for (int i = 0; i < _enemies.Length; i++)
             _enemies[i] = new EnemySO { Id = "e" + i, Name = "Enemy " + i, Health = 1_000_000, Damage = 1, DamageRange = i < 2 ? 1 : 4, Projectile = content.Projectiles["arrow"] };
         _boss = new BossSO { Id = "boss", Name = "Boss", Health = 1_000_000, BossType = BossType.Spawner, MinionDieCountToBossDie = 3 };

@@ -1,18 +1,18 @@
 using System.Globalization;
 using Classes.Database;
 using Rivizeze.Game.PegBoard;
-using Rivizeze.Game.Stage.Seams;
+using Rivizeze.Game.Rewards;
 
 namespace Rivizeze.Game.Scenes;
 
 /// <summary>
-/// Plays the board sandbox: board turns one after another with a short stand-in stage turn between them,
+/// Plays the board sandbox: board turns one after another with a short pause for the missing stage turn between them,
 /// and the keys that change boards, show the totals and gain board cards.
 /// </summary>
 public sealed class BoardSandboxController : Component
 {
     public BoardRig? rig;
-    public StageCards? cards;
+    public SessionRewardManager? cards;
     public List<Template> templates = new();
     public List<string> names = new();
     public Label? overlay;
@@ -42,8 +42,8 @@ public sealed class BoardSandboxController : Component
     {
         if (Input.GetKeyDown(Key.D) && overlay is not null) overlay.GameObject.SetActive(!overlay.GameObject.ActiveSelf);
         if (Input.GetKeyDown(Key.Tab)) NextBoard();
-        if (Input.GetKeyDown(Key.C)) cards?.Gain(SessionRewardCardKey.CloneBall);
-        if (Input.GetKeyDown(Key.W)) cards?.Gain(SessionRewardCardKey.WallBonus);
+        if (Input.GetKeyDown(Key.C)) cards?.GainSessionReward(SessionRewardCardKey.CloneBall);
+        if (Input.GetKeyDown(Key.W)) cards?.GainSessionReward(SessionRewardCardKey.WallBonus);
         if (overlay is not null && overlay.GameObject.ActiveSelf && rig is not null)
         {
             var m = rig.Manager;

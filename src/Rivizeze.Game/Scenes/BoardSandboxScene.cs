@@ -1,14 +1,12 @@
-using Classes.Database;
 using Rivizeze.Game.Assets.Art;
 using Rivizeze.Game.PegBoard;
 using Rivizeze.Game.Assets.Content;
-using Rivizeze.Game.PegBoard.Seams;
 using Rivizeze.Game.Rewards;
 using Rivizeze.Game.Run.Effects;
 using Rivizeze.Game.Services.Sdk;
 using Rivizeze.Game.Services.Sound;
 using Rivizeze.Game.Stage;
-using Rivizeze.Game.Stage.Seams;
+using Rivizeze.Game.Scenes.Sandboxes;
 
 namespace Rivizeze.Game.Scenes;
 
@@ -24,18 +22,10 @@ public static class BoardSandboxScene
         var camera = SceneKit.Camera(new Color(0.05f, 0.05f, 0.09f));
         var art = ArtLibrary.Shared;
 
-        StageSeams.Reset();
-        BoardSeams.Reset();
         // Opened on its own (a test, a developer) rather than after the intro: the managers come with the scene.
         var catalogue = PersistentManagers.Ensure(art, content);
-        var cards = new StageCards();
-        cards.SetValue(SessionRewardCardKey.ReloadDamage, 20);
-        StageSeams.Cards = cards;
-
-        var wave = content.Areas[0].Waves[0];
-        BoardSeams.Run = new BoardRun { RefreshPegCount = wave.RefreshPegCount, CritPegCount = wave.CritPegCount };
-        BoardSeams.Record = new SavedRecord();
-        BoardSeams.Hero = new BoardHero { Damage = 40, BombDamage = 25, Health = 250 };
+        // No stage and no run controller here: a sandbox run and hero stand in for them; the cards are real.
+        var cards = SandboxSeams.InstallBoard(content, content.Areas[0].Waves[0]).Cards;
 
         new GameObject("ScreenManager").AddComponent<ScreenManager>(s => s.mainCamera = camera);
         var pooler = new GameObject("ObjectPooler").AddComponent<ObjectPooler>(p => p.PoolsCollection.Add(EffectPools.Create(EffectLook(art))));

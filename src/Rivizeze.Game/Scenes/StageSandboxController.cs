@@ -1,14 +1,18 @@
 using System.Globalization;
 using Rivizeze.Game.Stage;
-using Rivizeze.Game.Stage.Seams;
+using Rivizeze.Game.Loot;
+using Rivizeze.Game.Scenes.Sandboxes;
 
 namespace Rivizeze.Game.Scenes;
 
 /// <summary>The stage sandbox's keys: one stage turn, the board damage, a grenade, the next wave.</summary>
 public sealed class StageSandboxController : Component
 {
-    public StageBoard? board;
-    public StageRun? run;
+    public SandboxStageBoard? board;
+    public SandboxStageRun? run;
+    public SandboxTurnSwitch? turns;
+    /// <summary>The real loot manager: each wave's drops come from its pools.</summary>
+    public LootManager? loot;
     /// <summary>The waves it cycles through (the first area's).</summary>
     public IReadOnlyList<Rivizeze.Game.Assets.WaveSO>? waves;
     public StageManager? stage;
@@ -55,7 +59,10 @@ public sealed class StageSandboxController : Component
         if (this == null) return;
         _playing = false;
         Status(stage.Player is { IsDead: true } ? "The hero fell (N: next wave)" : ended ? "Wave cleared" : "Space: next turn");
+        // Back to the (missing) board, one more turn as the run's switch counts it; a revival goes back itself,
+        // and a cleared wave has already started the next one at turn 0.
         if (stage.Player is { IsDead: true } p) p.Revive();
+        else if (!ended) turns?.SwitchToBoard();
     }
 
     private void SpawnNextWave()
@@ -63,8 +70,16 @@ public sealed class StageSandboxController : Component
         if (stage is null || waves is null || waves.Count == 0) return;
         foreach (var enemy in stage.ActiveEnemies.ToArray()) enemy.InstantKill();
         _wave = (_wave + 1) % waves.Count;
-        stage.SpawnEnemies(waves[_wave].Enemies, 0);
-        if (run is not null) run.IsBossWave = waves[_wave].HasBoss();
+        var wave = waves[_wave];
+        stage.SpawnEnemies(wave.Enemies, 0);
+        turns?.NewWave();
+        loot?.UpdatePool(wave);
+        if (run is not null)
+        {
+            run.IsBossWave = wave.HasBoss();
+            run.WaveIndex = _wave;
+            run.WaveCount = waves.Count;
+        }
         Status("Wave " + (_wave + 1).ToString(CultureInfo.InvariantCulture) + ": Space plays a stage turn");
     }
 

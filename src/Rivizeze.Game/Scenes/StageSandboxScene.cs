@@ -4,7 +4,9 @@ using Rivizeze.Game.Run.Effects;
 using Rivizeze.Game.Services.Sdk;
 using Rivizeze.Game.Stage;
 using Rivizeze.Game.Assets.Content;
-using Rivizeze.Game.Stage.Seams;
+using Rivizeze.Game.Rewards;
+using Rivizeze.Game.Run.Seams;
+using Rivizeze.Game.Scenes.Sandboxes;
 
 namespace Rivizeze.Game.Scenes;
 
@@ -22,34 +24,33 @@ public static class StageSandboxScene
         SceneKit.Backdrop("Stage sandbox backdrop", new Color(0.12f, 0.10f, 0.18f), new Color(0.03f, 0.03f, 0.06f));
         var art = ArtLibrary.Shared;
 
-        StageSeams.Reset();
-        // Opened on its own (a test, a developer) rather than after the intro: the SDK comes with the scene.
-        var board = new StageBoard();
-        var run = new StageRun();
-        var counter = new GameScreenCounter { SessionCurrencyIconPosition = GameLayout.SessionCurrencyIconPosition };
-        var area = content.Areas[0];
-        StageSeams.Board = board;
-        StageSeams.Run = run;
-        StageSeams.Screen = counter;
+        // Opened on its own (a test, a developer) rather than after the intro: the managers come with the scene.
         PersistentManagers.Ensure(art, content);
+        var area = content.Areas[0];
 
-        var rig = StageHalf.Build(art, content);
-        // The catalogue has no area pictures yet: the sandbox shows the first area's.
-        if (rig.Stage.areaImage is { } areaImage) areaImage.Sprite = SceneKit.Picture(art, area.AreaStageImageName);
-
+        // The real counter of the run's header: coins fly to its icon and its label shows them.
+        var hud = Hud(out var damageText, out var coinsText, out var statusText);
         var coinIcon = new GameObject("Session Currency Icon");
-        coinIcon.Transform.Position = counter.SessionCurrencyIconPosition;
+        coinIcon.Transform.Position = GameLayout.SessionCurrencyIconPosition;
         coinIcon.AddComponent<SpriteRenderer>(r => { r.Sprite = art.Icon(IconKind.Coin); r.SortingOrder = 70; });
         coinIcon.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
+        var counter = coinIcon.AddComponent<RunHeader>(h => { h.currencyText = coinsText; h.currencyIcon = coinIcon.Transform; });
 
-        var hud = Hud(out var damageText, out var coinsText, out var statusText);
-        counter.OnShownChanged = shown => coinsText.Text = shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // No board and no run controller here: a sandbox run, board and turn counter stand in for them; the
+        // cards and the loot are the real managers.
+        var parts = SandboxSeams.InstallStage(content, counter);
+        var rig = StageHalf.Build(art, content);
+        parts.Run.Hero = new ActorRewardStats(rig.Hero);
+        // The catalogue has no area pictures yet: the sandbox shows the first area's.
+        if (rig.Stage.areaImage is { } areaImage) areaImage.Sprite = SceneKit.Picture(art, area.AreaStageImageName);
         counter.UpdateSessionCurrency();
 
         new GameObject("Stage Sandbox").AddComponent<StageSandboxController>(c =>
         {
-            c.board = board;
-            c.run = run;
+            c.board = parts.Board;
+            c.run = parts.Run;
+            c.turns = parts.Turns;
+            c.loot = parts.Loot;
             c.waves = area.Waves;
             c.stage = rig.Stage;
             c.damageText = damageText;

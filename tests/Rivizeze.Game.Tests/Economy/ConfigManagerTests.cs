@@ -161,7 +161,7 @@ public sealed class ConfigManagerTests : IDisposable
         using (var host = new HeadlessHost())
         {
             using var log = Log.Capture();
-            StageSeams.Reset();
+            Stage.FakeSeams.Install();
             StageBuilder.Build(StartupHost.Content);
             BoardBuilder.BuildRig();
             host.Step();

@@ -1,3 +1,4 @@
+using Rivizeze.Game.Scenes.Sandboxes;
 using Rivizeze.Game.Services.Sound;
 using KVLib;
 using System.Numerics;
@@ -22,10 +23,10 @@ internal sealed class BoardFixture : IDisposable
     public readonly HeadlessHost Host;
     public readonly GameContent Content;
     public readonly BoardRig Rig;
-    public readonly BoardRun Run = new();
-    public readonly BoardHero Hero = new();
-    public readonly MemoryRecord Record = new();
-    public readonly StageCards Cards = new();
+    public readonly SandboxBoardRun Run = new();
+    public readonly FakeBoardHero Hero = new();
+    public readonly FakeBoardRecord Record = new();
+    public readonly Stage.FakeStageCards Cards = new();
     public readonly SoundLog Sound = new();
     public readonly PouchInfo Pouch;
     public PublisherSDK Sdk { get; private set; } = null!;
@@ -36,7 +37,7 @@ internal sealed class BoardFixture : IDisposable
     /// <summary>Light haptic pulses played so far.</summary>
     public int LightHaptics => Sdk.HapticCount(HapticType.LightImpact);
 
-    // cards: makes the card source the board listens to, once the host runs (the stand-in Cards when none).
+    // cards: makes the card source the board listens to, once the host runs (the fake Cards when none).
     public BoardFixture(int seed = 1, int refresh = 0, int crit = 0, int slots = 3, Loadout? equipment = null, Func<IStageCards>? cards = null)
     {
         Host = new HeadlessHost(seed: seed);

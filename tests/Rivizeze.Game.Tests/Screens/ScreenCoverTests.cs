@@ -1,3 +1,4 @@
+using Rivizeze.Game.Scenes.Sandboxes;
 using Rivizeze.Engine;
 using Rivizeze.Game.Run.Screens;
 using Rivizeze.Game.Stage.Seams;
@@ -56,8 +57,8 @@ public sealed class ScreenCoverTests
     {
         using var s = new ScreensHost();
         StageSeams.Reset();
-        var run = (StageRun)StageSeams.Run;
-        run.SessionCurrency = 42;
+        var run = new SandboxStageRun { SessionCurrency = 42 };
+        StageSeams.Run = run;
         var game = s.Screens.Game;
         game.UpdateSessionCurrency(5);
         game.UpdateSessionCurrency(5);

@@ -1,3 +1,4 @@
+using Rivizeze.Game.Scenes.Sandboxes;
 using Rivizeze.Game.Services.Sound;
 using Classes.Database;
 using Rivizeze.Engine;
@@ -14,12 +15,12 @@ namespace Rivizeze.Game.Tests.Stage;
 internal sealed class StageFixture : IDisposable
 {
     public readonly HeadlessHost Host;
-    public readonly StageBoard Board = new();
-    public readonly StageRun Run = new();
-    public readonly TurnSwitch Turns = new();
-    public readonly StageCards Cards = new();
-    public readonly StageLoot Loot = new();
-    public readonly GameScreenCounter Counter = new();
+    public readonly SandboxStageBoard Board = new();
+    public readonly SandboxStageRun Run = new();
+    public readonly FakeTurnSwitch Turns = new();
+    public readonly FakeStageCards Cards = new();
+    public readonly FakeStageLoot Loot = new();
+    public readonly FakeGameScreenCounter Counter = new();
     public readonly SoundLog Sound = new();
     public readonly Loadout Loadout;
     public readonly GameContent Content;
@@ -29,7 +30,7 @@ internal sealed class StageFixture : IDisposable
     public StageManager Stage => Rig.Stage;
     public Player Hero => Rig.Hero;
 
-    // cards: makes the card source the stage listens to, once the host runs (the stand-in Cards when none).
+    // cards: makes the card source the stage listens to, once the host runs (the fake Cards when none).
     public StageFixture(Loadout? hero = null, int seed = 1, Func<IStageCards>? cards = null)
     {
         Host = new HeadlessHost(seed: seed);

@@ -1,7 +1,10 @@
-namespace Rivizeze.Game.PegBoard.Seams;
+using Rivizeze.Engine;
+using Rivizeze.Game.PegBoard.Seams;
 
-/// <summary>A hero stand-in with values set by hand that records what it was asked to do.</summary>
-public sealed class BoardHero : IBoardHero
+namespace Rivizeze.Game.Tests.PegBoard;
+
+/// <summary>A test hero with values set by hand that records what it was asked to do.</summary>
+internal sealed class FakeBoardHero : IBoardHero
 {
     public int Damage { get; set; } = 5;
     public int BombDamage { get; set; } = 20;

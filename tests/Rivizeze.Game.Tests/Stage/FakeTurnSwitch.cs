@@ -1,7 +1,9 @@
-namespace Rivizeze.Game.Stage.Seams;
+using Rivizeze.Game.Stage.Seams;
 
-/// <summary>A turn switch stand-in that only counts.</summary>
-public sealed class TurnSwitch : ITurnSwitch
+namespace Rivizeze.Game.Tests.Stage;
+
+/// <summary>A test turn switch that only counts.</summary>
+internal sealed class FakeTurnSwitch : ITurnSwitch
 {
     public int Turn { get; set; }
 

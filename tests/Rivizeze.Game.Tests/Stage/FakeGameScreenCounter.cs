@@ -1,14 +1,17 @@
-namespace Rivizeze.Game.Stage.Seams;
+using System.Numerics;
+using Rivizeze.Game.Stage.Seams;
 
-/// <summary>A counter stand-in holding the shown value; an optional label mirrors it.</summary>
-public sealed class GameScreenCounter : IGameScreenCounter
+namespace Rivizeze.Game.Tests.Stage;
+
+/// <summary>A test counter holding the shown value and reporting every change.</summary>
+internal sealed class FakeGameScreenCounter : IGameScreenCounter
 {
     public Vector3 SessionCurrencyIconPosition { get; set; }
 
     /// <summary>The value the counter shows.</summary>
     public int Shown { get; private set; }
 
-    /// <summary>Called with the shown value after every change (the sandbox writes it into a label).</summary>
+    /// <summary>Called with the shown value after every change.</summary>
     public Action<int>? OnShownChanged { get; set; }
 
     public void UpdateSessionCurrency()

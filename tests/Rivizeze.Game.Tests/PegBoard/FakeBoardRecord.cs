@@ -1,9 +1,10 @@
 using Classes.Database;
+using Rivizeze.Game.PegBoard.Seams;
 
-namespace Rivizeze.Game.PegBoard.Seams;
+namespace Rivizeze.Game.Tests.PegBoard;
 
-/// <summary>A record that lives in memory only and counts its saves (tests, benchmarks).</summary>
-public sealed class MemoryRecord : IBoardRecord
+/// <summary>A test record that lives in memory only and counts its saves.</summary>
+internal sealed class FakeBoardRecord : IBoardRecord
 {
     public UpgradeData Upgrade { get; } = new();
     public IncompleteGameData IncompleteGameData { get; } = new();

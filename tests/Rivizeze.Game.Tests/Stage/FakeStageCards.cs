@@ -1,9 +1,10 @@
 using Classes.Database;
+using Rivizeze.Game.Stage.Seams;
 
-namespace Rivizeze.Game.Stage.Seams;
+namespace Rivizeze.Game.Tests.Stage;
 
-/// <summary>A card stand-in: fixed values per key and a gain that counts and notifies.</summary>
-public sealed class StageCards : IStageCards
+/// <summary>Test cards: fixed values per key and a gain that counts and notifies.</summary>
+internal sealed class FakeStageCards : IStageCards
 {
     private readonly Dictionary<SessionRewardCardKey, List<Action<int>>> _handlers = new();
     private readonly Dictionary<SessionRewardCardKey, int> _values = new();
