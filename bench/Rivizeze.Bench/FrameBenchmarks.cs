@@ -90,9 +90,8 @@ public class FrameBenchmarks
         foreach (var enemy in _stage.ActiveEnemies.ToArray()) enemy.InstantKill();
         _host.RunFrames(90);
         var content = _content;
-        var arrow = content.Projectiles.Values.First();
         for (int i = 0; i < _stage.MovePoints.Count; i++)
-            _stage.SpawnEnemy(new EnemySO { Id = "e" + i, Name = "Enemy " + i, Health = 1_000_000, Damage = 1, DamageRange = i % 3 == 0 ? 4 : 1, Projectile = arrow }, i);
+            _stage.SpawnEnemy(new EnemySO { Id = "e" + i, Name = "Enemy " + i, Health = 1_000_000, Damage = 1, DamageRange = i % 3 == 0 ? 4 : 1 }, i);
         if (StageSeams.Board is StageBoard board) board.NextDamage = 90;
         _host.RunFrames(30);
         if (rewardScreen) RewardCanvas(ArtLibrary.Generate());

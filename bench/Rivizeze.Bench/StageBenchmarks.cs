@@ -40,7 +40,7 @@ public class StageBenchmarks
         cards.Gain(SessionRewardCardKey.SplitBullet);
         cards.Gain(SessionRewardCardKey.SplitBullet);
         for (int i = 0; i < _enemies.Length; i++)
-            _enemies[i] = new EnemySO { Id = "e" + i, Name = "Enemy " + i, Health = 1_000_000, Damage = 1, DamageRange = i < 2 ? 1 : 4, Projectile = content.Projectiles["arrow"] };
+            _enemies[i] = new EnemySO { Id = "e" + i, Name = "Enemy " + i, Health = 1_000_000, Damage = 1, DamageRange = i < 2 ? 1 : 4 };
         _boss = new BossSO { Id = "boss", Name = "Boss", Health = 1_000_000, BossType = BossType.Spawner, MinionDieCountToBossDie = 3 };
         _boss.MinionList.Add(new EnemySO { Id = "m", Name = "Minion", Health = 1_000_000, Damage = 1 });
         _host.RunFrames(3);
