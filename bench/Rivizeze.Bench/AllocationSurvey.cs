@@ -8,7 +8,7 @@ namespace Rivizeze.Bench;
 /// <summary>
 /// Plays a benchmark's scene headless for many frames and prints the bytes a frame allocates and the types
 /// the runtime's allocation sampling saw (dotnet run -c Release --project bench/Rivizeze.Bench -- allocs
-/// board|board1|stage|frame-board|frame-stage|frame-reward [frames]). The benchmarks say how much; this says what, when a figure is not 0 B.
+/// board|board1|stage|frame-board|frame-stage|frame-reward|frame-game [frames]). The benchmarks say how much; this says what, when a figure is not 0 B.
 /// </summary>
 public static class AllocationSurvey
 {
@@ -28,7 +28,8 @@ public static class AllocationSurvey
             case "frame-board": WholeFrames(FrameBenchmarks.Scene.Board, frames, sampler); break;
             case "frame-stage": WholeFrames(FrameBenchmarks.Scene.Stage, frames, sampler); break;
             case "frame-reward": WholeFrames(FrameBenchmarks.Scene.RewardScreen, frames, sampler); break;
-            default: Console.Error.WriteLine("allocs board|board1|stage|frame-board|frame-stage|frame-reward [frames]"); return;
+            case "frame-game": WholeFrames(FrameBenchmarks.Scene.Game, frames, sampler); break;
+            default: Console.Error.WriteLine("allocs board|board1|stage|frame-board|frame-stage|frame-reward|frame-game [frames]"); return;
         }
         sampler.Print(Console.Out);
     }
@@ -104,6 +105,7 @@ public static class AllocationSurvey
         {
             sampler.Stop();
             if (scene == FrameBenchmarks.Scene.Board) bench.SetupBoardIteration();
+            else if (scene == FrameBenchmarks.Scene.Game) bench.SetupGameIteration();
             sampler.Start();
             for (int i = 0; i < 60; i++)
             {
