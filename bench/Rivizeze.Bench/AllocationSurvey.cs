@@ -100,6 +100,7 @@ public static class AllocationSurvey
         bench.Setup(scene);
         long bytes = 0, allocating = 0, worst = 0;
         var sizes = new Dictionary<long, int>();
+        var first = new List<string>();
         sampler.Start();
         for (int counted = 0; counted < frames; counted += 60)
         {
@@ -114,6 +115,7 @@ public static class AllocationSurvey
                 long d = GC.GetAllocatedBytesForCurrentThread() - before;
                 bytes += d;
                 if (d > 0) { allocating++; sizes[d] = sizes.GetValueOrDefault(d) + 1; }
+                if (d > 0 && first.Count < 8) first.Add($"{counted + i}: {d} B");
                 worst = Math.Max(worst, d);
             }
         }
@@ -121,6 +123,7 @@ public static class AllocationSurvey
         bench.Cleanup();
         // The commonest sizes of an allocating frame: a size seen hundreds of times is a steady cost, not a warm-up.
         Console.WriteLine("  frame sizes: " + string.Join(", ", sizes.OrderByDescending(kv => kv.Value).Take(8).Select(kv => $"{kv.Key} B x{kv.Value}")));
+        Console.WriteLine("  first allocating frames (measured frame: bytes): " + string.Join(", ", first));
         Console.WriteLine($"whole frames ({scene}): {frames} frames, {(double)bytes / frames:0.0} B/frame; {allocating} frames allocated anything, the most {worst} B");
     }
 }

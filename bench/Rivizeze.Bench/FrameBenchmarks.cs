@@ -81,7 +81,7 @@ public class FrameBenchmarks
         // Warm: pools, routine boxes, glyphs and texture uploads of what these frames show.
         for (int i = 0; i < 1500; i++) Frame();
         if (scene == Scene.Game)
-            for (int i = 0; i < 10; i++) SetupGameIteration();
+            for (int i = 0; i < 20; i++) SetupGameIteration();
         _frames = _draws = _triangles = _uploaded = _stageFrames = _stageTurnFrames = 0;
     }
 
@@ -157,6 +157,10 @@ public class FrameBenchmarks
         Fill();
         if (stage.ActiveEnemies.Count != stage.MovePoints.Count)
             throw new InvalidOperationException($"{stage.ActiveEnemies.Count} enemies stand on {stage.MovePoints.Count} points.");
+        // Part of the warm-up: every health label takes the longest form it shows from now on ("999.89k/1M"), so
+        // the first hit a label shows in the measured frames does not grow its mesh.
+        foreach (var enemy in stage.ActiveEnemies) enemy.TakeDamage(110, null);
+        stage.Player!.TakeDamage(110, null);
         _player = new GamePlayer(_host, _game);
     }
 
