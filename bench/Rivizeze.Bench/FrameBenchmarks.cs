@@ -259,7 +259,11 @@ public class FrameBenchmarks
     {
         int draws = _gpu.Draws, triangles = _gpu.Triangles;
         long uploaded = _gpu.UploadedBytes;
-        for (int i = 0; i < MeasuredFrames; i++) Frame();
+        for (int i = 0; i < MeasuredFrames; i++)
+        {
+            if (_game is not null && _game.Board.Bridge.IsStage) _stageFrames++;
+            Frame();
+        }
         if (_game is not null) _stageTurnFrames += MeasuredFrames;
         _frames += MeasuredFrames;
         _draws += _gpu.Draws - draws;
@@ -277,7 +281,6 @@ public class FrameBenchmarks
             _turn = _stage.Play();
             _turnRunning = true;
         }
-        if (_game is not null && _game.Board.Bridge.IsStage) _stageFrames++;
         _host.Step(FrameTime);
         _backend.BeginFrame();
         _host.Runtime.Render(_backend);
