@@ -8,7 +8,7 @@ namespace Rivizeze.Bench;
 /// <summary>
 /// Plays a benchmark's scene headless for many frames and prints the bytes a frame allocates and the types
 /// the runtime's allocation sampling saw (dotnet run -c Release --project bench/Rivizeze.Bench -- allocs
-/// board|board1|stage|frame-board|frame-stage|frame-reward [frames]). The benchmarks say how much; this says what, when a figure is not 0 B.
+/// board|board1|stage|frame-board|frame-stage|frame-reward|frame-game [frames]). The benchmarks say how much; this says what, when a figure is not 0 B.
 /// </summary>
 public static class AllocationSurvey
 {
@@ -28,7 +28,8 @@ public static class AllocationSurvey
             case "frame-board": WholeFrames(FrameBenchmarks.Scene.Board, frames, sampler); break;
             case "frame-stage": WholeFrames(FrameBenchmarks.Scene.Stage, frames, sampler); break;
             case "frame-reward": WholeFrames(FrameBenchmarks.Scene.RewardScreen, frames, sampler); break;
-            default: Console.Error.WriteLine("allocs board|board1|stage|frame-board|frame-stage|frame-reward [frames]"); return;
+            case "frame-game": WholeFrames(FrameBenchmarks.Scene.Game, frames, sampler); break;
+            default: Console.Error.WriteLine("allocs board|board1|stage|frame-board|frame-stage|frame-reward|frame-game [frames]"); return;
         }
         sampler.Print(Console.Out);
     }
@@ -99,11 +100,13 @@ public static class AllocationSurvey
         bench.Setup(scene);
         long bytes = 0, allocating = 0, worst = 0;
         var sizes = new Dictionary<long, int>();
+        var first = new List<string>();
         sampler.Start();
         for (int counted = 0; counted < frames; counted += 60)
         {
             sampler.Stop();
             if (scene == FrameBenchmarks.Scene.Board) bench.SetupBoardIteration();
+            else if (scene == FrameBenchmarks.Scene.Game) bench.SetupGameIteration();
             sampler.Start();
             for (int i = 0; i < 60; i++)
             {
@@ -112,6 +115,7 @@ public static class AllocationSurvey
                 long d = GC.GetAllocatedBytesForCurrentThread() - before;
                 bytes += d;
                 if (d > 0) { allocating++; sizes[d] = sizes.GetValueOrDefault(d) + 1; }
+                if (d > 0 && first.Count < 8) first.Add($"{counted + i}: {d} B");
                 worst = Math.Max(worst, d);
             }
         }
@@ -119,6 +123,7 @@ public static class AllocationSurvey
         bench.Cleanup();
         // The commonest sizes of an allocating frame: a size seen hundreds of times is a steady cost, not a warm-up.
         Console.WriteLine("  frame sizes: " + string.Join(", ", sizes.OrderByDescending(kv => kv.Value).Take(8).Select(kv => $"{kv.Key} B x{kv.Value}")));
+        Console.WriteLine("  first allocating frames (measured frame: bytes): " + string.Join(", ", first));
         Console.WriteLine($"whole frames ({scene}): {frames} frames, {(double)bytes / frames:0.0} B/frame; {allocating} frames allocated anything, the most {worst} B");
     }
 }

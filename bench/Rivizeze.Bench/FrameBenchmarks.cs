@@ -12,6 +12,10 @@ using Rivizeze.Game.Stage;
 
 using Rivizeze.Game.Scenes.Sandboxes;
 using Rivizeze.Game.Stage.Seams;
+using Rivizeze.Game.Data;
+using Rivizeze.Game.Economy;
+using Rivizeze.Game.Run;
+using Rivizeze.Game.Services.Sdk;
 
 namespace Rivizeze.Bench;
 
@@ -24,6 +28,9 @@ namespace Rivizeze.Bench;
 /// <item><see cref="StageFrame"/>: the stage sandbox playing stage turns with seven enemies on the points.</item>
 /// <item><see cref="RewardScreenFrame"/>: the same stage turns under a full-window interface canvas of
 /// reward cards (a dimmed backdrop, a title, three cards with art, names, texts and buttons).</item>
+/// <item><see cref="GameStageFrame"/>: the real Game scene (run controller, cards, loot, in-run screens,
+/// header, board and stage joined by the turn switch) in a stage turn with seven enemies on the points;
+/// each iteration plays on, throwing through injected pointer input, until the next stage turn begins.</item>
 /// </list>
 /// </summary>
 [MemoryDiagnoser]
@@ -32,7 +39,7 @@ public class FrameBenchmarks
     private const float FrameTime = 1f / 60f;
     private const int MeasuredFrames = 60;
 
-    public enum Scene { Board, Stage, RewardScreen }
+    public enum Scene { Board, Stage, RewardScreen, Game }
 
     private HeadlessHost _host = null!;
     private readonly GameContent _content = ContentLoader.LoadFolder();
@@ -45,6 +52,9 @@ public class FrameBenchmarks
     private ValueTask<bool> _turn;
     private bool _turnRunning;
     private long _frames, _draws, _triangles, _uploaded;
+    private GameScene.Parts? _game;
+    private GamePlayer? _player;
+    private long _stageFrames, _stageTurnFrames;
 
     [GlobalSetup(Target = nameof(BoardFrame))]
     public void SetupBoard() => Setup(Scene.Board);
@@ -55,6 +65,9 @@ public class FrameBenchmarks
     [GlobalSetup(Target = nameof(RewardScreenFrame))]
     public void SetupReward() => Setup(Scene.RewardScreen);
 
+    [GlobalSetup(Target = nameof(GameStageFrame))]
+    public void SetupGame() => Setup(Scene.Game);
+
     public void Setup(Scene scene)
     {
         _scene = scene;
@@ -64,10 +77,13 @@ public class FrameBenchmarks
         _gpu = new CountingGpu { ViewportSize = (1080, 1920) };
         _backend = new GpuDrawBackend(_gpu);
         if (scene == Scene.Board) SetupBoardScene();
+        else if (scene == Scene.Game) SetupGameScene();
         else SetupStageScene(scene == Scene.RewardScreen);
         // Warm: pools, routine boxes, glyphs and texture uploads of what these frames show.
         for (int i = 0; i < 1500; i++) Frame();
-        _frames = _draws = _triangles = _uploaded = 0;
+        if (scene == Scene.Game)
+            for (int i = 0; i < 20; i++) SetupGameIteration();
+        _frames = _draws = _triangles = _uploaded = _stageFrames = _stageTurnFrames = 0;
     }
 
     private void SetupBoardScene()
@@ -91,12 +107,62 @@ public class FrameBenchmarks
         foreach (var enemy in _stage.ActiveEnemies.ToArray()) enemy.InstantKill();
         _host.RunFrames(90);
         var content = _content;
-        var arrow = content.Projectiles.Values.First();
         for (int i = 0; i < _stage.MovePoints.Count; i++)
-            _stage.SpawnEnemy(new EnemySO { Id = "e" + i, Name = "Enemy " + i, Health = 1_000_000, Damage = 1, DamageRange = i % 3 == 0 ? 4 : 1, Projectile = arrow }, i);
+            _stage.SpawnEnemy(new EnemySO { Id = "e" + i, Name = "Enemy " + i, Health = 1_000_000, Damage = 1, DamageRange = i % 3 == 0 ? 4 : 1 }, i);
         if (StageSeams.Board is SandboxStageBoard board) board.NextDamage = 90;
         _host.RunFrames(30);
         if (rewardScreen) RewardCanvas(ArtLibrary.Generate());
+    }
+
+    /// <summary>
+    /// The real Game scene on a fresh record (tutorial done, a hero that cannot fall): the first wave's enemies
+    /// make way for seven that cannot die, one on every move point, in the looks of the content's enemies;
+    /// every third is ranged, so projectiles fly both ways.
+    /// </summary>
+    private void SetupGameScene()
+    {
+        _host.Runtime.Scenes.Register(0, "Start", _ =>
+        {
+            PublisherSDK.CreateObject();
+            new GameObject("LocalDataManager").AddComponent<LocalDataManager>();
+            new GameObject("NTPManager").AddComponent<NTPManager>(m => m.Configure(null, offline: true));
+            new GameObject("EnergyManager").AddComponent<EnergyManager>();
+        });
+        _host.Runtime.Scenes.Register((int)SceneIndex.Game, GameScenes.NameOf(SceneIndex.Game), scene => GameScene.Build(scene, _content, standIns: false));
+        _host.LoadScene(0);
+        if (!_host.RunUntil(() => LocalDataManager.Instance is { IsLoaded: true } && PublisherSDK.Instance is { IsInitialized: true }, 600))
+            throw new InvalidOperationException("The start scene never got ready.");
+        var record = LocalDataManager.Instance!.UserData!;
+        record.Upgrade.Health = 1_000_000;
+        record.Tutorial.EndFirstPlay();
+        _host.LoadScene((int)SceneIndex.Game);
+        _game = GameScene.Last!;
+        if (!_host.RunUntil(() => _game.Run.State == GameManager.RunState.BoardTurn, 600))
+            throw new InvalidOperationException("The run never reached its first board turn.");
+        var stage = _game.Stage.Stage;
+        var wave = stage.ActiveEnemies.ToArray();
+        var looks = _content.Enemies.Values.Select(e => e.Appearance).ToArray();
+        void Fill()
+        {
+            for (int i = 0; i < stage.MovePoints.Count; i++)
+                if (!stage.MovePoints[i].HasEnemy)
+                    stage.SpawnEnemy(new EnemySO
+                    {
+                        Id = "e" + i, Name = "Enemy " + i, Appearance = looks[i % looks.Length],
+                        Health = 1_000_000, Damage = 1, DamageRange = i % 3 == 0 ? 4 : 1,
+                    }, i);
+        }
+        Fill();
+        foreach (var enemy in wave) enemy.InstantKill();
+        _host.RunFrames(120);
+        Fill();
+        if (stage.ActiveEnemies.Count != stage.MovePoints.Count)
+            throw new InvalidOperationException($"{stage.ActiveEnemies.Count} enemies stand on {stage.MovePoints.Count} points.");
+        // Part of the warm-up: every health label takes the longest form it shows from now on ("999.89k/1M"), so
+        // the first hit a label shows in the measured frames does not grow its mesh.
+        foreach (var enemy in stage.ActiveEnemies) enemy.TakeDamage(110, null);
+        stage.Player!.TakeDamage(110, null);
+        _player = new GamePlayer(_host, _game);
     }
 
     /// <summary>A full-window canvas like a reward choice: backdrop, title, three cards and a button.</summary>
@@ -144,6 +210,8 @@ public class FrameBenchmarks
     {
         if (_frames > 0)
             Console.WriteLine($"// {_scene}: per frame {(double)_draws / _frames:0.0} draws, {(double)_triangles / _frames:0} triangles, {(double)_uploaded / _frames:0} uploaded bytes");
+        if (_scene == Scene.Game && _stageTurnFrames > 0)
+            Console.WriteLine($"// {_scene}: {(double)_stageFrames / _stageTurnFrames:P0} of the measured frames were in the stage turn");
         _host.Dispose();
         StageSeams.Reset();
     }
@@ -158,6 +226,24 @@ public class FrameBenchmarks
         for (int i = 0; i < 30; i++) Frame();
     }
 
+    /// <summary>Plays on (throwing when the ball waits) until a stage turn of the Game scene begins.</summary>
+    [IterationSetup(Target = nameof(GameStageFrame))]
+    public void SetupGameIteration()
+    {
+        var bridge = _game!.Board.Bridge;
+        // A board the throws have emptied is set up again, as a refresh peg would, so the hero keeps firing.
+        if (_game.Board.Manager.CurrentBoard is { } pegs && pegs.pegs.Count(p => p.IsActive) < pegs.PegCount / 3) _game.Board.Manager.RefreshBoard();
+        for (int i = 0; i < 60 * 60 && bridge.IsStage; i++) Play();
+        for (int i = 0; i < 60 * 60 && !bridge.IsStage; i++) Play();
+        if (!bridge.IsStage) throw new InvalidOperationException("No stage turn began within a minute.");
+
+        void Play()
+        {
+            _player!.Tick();
+            Frame();
+        }
+    }
+
     [Benchmark(OperationsPerInvoke = MeasuredFrames)]
     public void BoardFrame() => Frames();
 
@@ -167,11 +253,19 @@ public class FrameBenchmarks
     [Benchmark(OperationsPerInvoke = MeasuredFrames)]
     public void RewardScreenFrame() => Frames();
 
+    [Benchmark(OperationsPerInvoke = MeasuredFrames)]
+    public void GameStageFrame() => Frames();
+
     private void Frames()
     {
         int draws = _gpu.Draws, triangles = _gpu.Triangles;
         long uploaded = _gpu.UploadedBytes;
-        for (int i = 0; i < MeasuredFrames; i++) Frame();
+        for (int i = 0; i < MeasuredFrames; i++)
+        {
+            if (_game is not null && _game.Board.Bridge.IsStage) _stageFrames++;
+            Frame();
+        }
+        if (_game is not null) _stageTurnFrames += MeasuredFrames;
         _frames += MeasuredFrames;
         _draws += _gpu.Draws - draws;
         _triangles += _gpu.Triangles - triangles;
@@ -191,5 +285,37 @@ public class FrameBenchmarks
         _host.Step(FrameTime);
         _backend.BeginFrame();
         _host.Runtime.Render(_backend);
+    }
+
+    /// <summary>Throws like a player through injected pointer input whenever a ball waits: press, pull, release.</summary>
+    private sealed class GamePlayer(HeadlessHost host, GameScene.Parts parts)
+    {
+        private static readonly Vector2 Press = new(540f, 900f);
+        private static readonly Vector2[] Releases = [new(480f, 1200f), new(660f, 1150f), new(520f, 1050f), new(380f, 1100f), new(600f, 1250f)];
+        private int _phase, _wait, _throws;
+
+        public void Tick()
+        {
+            if (_wait > 0) { _wait--; return; }
+            var board = parts.Board;
+            switch (_phase)
+            {
+                case 0:
+                    if (parts.Run.State != GameManager.RunState.BoardTurn || board.Joystick.IsLocked || Time.TimeScale <= 0f
+                        || board.Manager.CurrentBall is not { IsThrown: false } ball || !ball.GameObject.ActiveSelf) return;
+                    host.PointerMove(Press);
+                    host.PointerDown(Press);
+                    (_phase, _wait) = (1, 2);
+                    return;
+                case 1:
+                    host.PointerMove(Releases[_throws++ % Releases.Length]);
+                    (_phase, _wait) = (2, 2);
+                    return;
+                default:
+                    host.PointerUp();
+                    (_phase, _wait) = (0, 5);
+                    return;
+            }
+        }
     }
 }

@@ -44,7 +44,7 @@ public class StageBenchmarks
         parts.Cards.GainSessionReward(SessionRewardCardKey.SplitBullet);
         parts.Cards.GainSessionReward(SessionRewardCardKey.SplitBullet);
         for (int i = 0; i < _enemies.Length; i++)
-            _enemies[i] = new EnemySO { Id = "e" + i, Name = "Enemy " + i, Health = 1_000_000, Damage = 1, DamageRange = i < 2 ? 1 : 4, Projectile = content.Projectiles["arrow"] };
+            _enemies[i] = new EnemySO { Id = "e" + i, Name = "Enemy " + i, Health = 1_000_000, Damage = 1, DamageRange = i < 2 ? 1 : 4 };
         _boss = new BossSO { Id = "boss", Name = "Boss", Health = 1_000_000, BossType = BossType.Spawner, MinionDieCountToBossDie = 3 };
         _boss.MinionList.Add(new EnemySO { Id = "m", Name = "Minion", Health = 1_000_000, Damage = 1 });
         _host.RunFrames(3);

@@ -16,8 +16,6 @@ public class EnemySO
     public EnemyAbilities Abilities = EnemyAbilities.None;
     public int Armor;
     public float ReflectPercentage;
-    /// <summary>What a ranged enemy fires.</summary>
-    public ProjectileSO? Projectile;
 
     /// <summary>Strikes without a projectile; the close-range damage reduction applies.</summary>
     public bool IsCloseRange => DamageRange < 3;

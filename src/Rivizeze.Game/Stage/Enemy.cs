@@ -21,8 +21,6 @@ public class Enemy : Actor, IAddToPool
     public AnimationCurve disposeEffectCurve = AnimationCurve.Linear(0f, 1f, 1f, 0f);
     /// <summary>How long the body fades after the death strip (the die clip's call of <see cref="DisposeEffect"/>) before it goes back to its pool.</summary>
     public float disposeTime = 0.35f;
-    /// <summary>The projectile of the template, used when the data names none.</summary>
-    public ProjectileSO? defaultProjectile;
 
     [NotCopied] public EnemySO? Data;
     [NotCopied] public int CurrentPositionIndex = -1;
@@ -66,7 +64,6 @@ public class Enemy : Actor, IAddToPool
         _hasPoisonDamage = (data.Abilities & EnemyAbilities.Poison) != 0;
         _reflectDamagePercentage = (data.Abilities & EnemyAbilities.Reflect) != 0 ? data.ReflectPercentage : 0f;
         BaseArmor = (data.Abilities & EnemyAbilities.Armor) != 0 ? data.Armor : 0;
-        ProjectileData = data.Projectile ?? defaultProjectile;
     }
 
     /// <summary>

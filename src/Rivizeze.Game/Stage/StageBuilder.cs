@@ -27,8 +27,8 @@ public static class StageBuilder
 
         var poolerGo = new GameObject("ObjectPooler");
         var stagePools = new ObjectPoolsSO();
-        stagePools.pools.Add(new Pool { poolObject = EnemyTemplate<Enemy>("Enemy", look, 0.8f, 1.3f), initCount = enemyPool });
-        stagePools.pools.Add(new Pool { poolObject = EnemyTemplate<Boss>("Boss", look, 0.62f, 1.85f), initCount = 2 });
+        stagePools.pools.Add(new Pool { poolObject = EnemyTemplate<Enemy>("Enemy", look, 0.8f, 1.3f, content.EnemyProjectile), initCount = enemyPool });
+        stagePools.pools.Add(new Pool { poolObject = EnemyTemplate<Boss>("Boss", look, 0.62f, 1.85f, content.BossProjectile), initCount = 2 });
         stagePools.pools.Add(new Pool { poolObject = ProjectileTemplate(look), initCount = 8 });
         var pooler = poolerGo.AddComponent<ObjectPooler>(p =>
         {
@@ -86,7 +86,8 @@ public static class StageBuilder
         });
     }
 
-    private static T EnemyTemplate<T>(string name, StageLook look, float scale, float height) where T : Enemy, new()
+    /// <summary>The template of a pooled enemy or boss; its <paramref name="projectile"/> is what it fires when ranged, whatever its data.</summary>
+    private static T EnemyTemplate<T>(string name, StageLook look, float scale, float height, ProjectileSO projectile) where T : Enemy, new()
     {
         var template = new Template(name, parent =>
         {
@@ -97,6 +98,7 @@ public static class StageBuilder
             go.AddComponent<T>(e =>
             {
                 Wire(e, parts);
+                e.ProjectileData = projectile;
                 e.spriteAnimator = parts.Sprites;
                 e.spriteRenderer = parts.Body;
             });

@@ -26,7 +26,9 @@ public sealed class ContentLoaderTests
 
         Assert.True(content.Enemies.Count >= 12);
         Assert.Contains(content.Enemies.Values, e => e.IsCloseRange);
-        Assert.Contains(content.Enemies.Values, e => !e.IsCloseRange && e.Projectile is not null);
+        Assert.Contains(content.Enemies.Values, e => !e.IsCloseRange);
+        Assert.Same(content.Projectiles["arrow"], content.EnemyProjectile);
+        Assert.Same(content.Projectiles["dark-orb"], content.BossProjectile);
         foreach (var flag in new[] { EnemyAbilities.Poison, EnemyAbilities.Reflect, EnemyAbilities.Armor })
             Assert.Contains(content.Enemies.Values, e => (e.Abilities & flag) != 0);
         Assert.Equal(2, content.Bosses.Values.Count(b => b.BossType == BossType.Default));
@@ -62,7 +64,9 @@ public sealed class ContentLoaderTests
         { "board/balls.json", "balls[2].sprite", "\"ball/huge\"", ["board/balls.json: $.balls[2].sprite: \"ball/huge\" is not a picture of the art library"] },
         // The stage: looks, projectiles, bosses and the hero.
         { "stage/enemies.json", "enemies[2].damageRange", "0", ["stage/enemies.json: $.enemies[2].damageRange: must be from 1 to 7"] },
-        { "stage/enemies.json", "enemies[4].projectile", Remove, ["stage/enemies.json: $.enemies[4].projectile: a ranged enemy (damageRange 3 or more) needs a projectile"] },
+        { "stage/enemy-templates.json", "enemy.projectile", Remove, ["stage/enemy-templates.json: $.enemy.projectile: missing"] },
+        { "stage/enemy-templates.json", "boss", Remove, ["stage/enemy-templates.json: $.boss: missing"] },
+        { "stage/enemy-templates.json", "boss.projectile", "\"spear\"", ["stage/enemy-templates.json: $.boss.projectile: \"spear\" is not a projectile of stage/projectiles.json"] },
         { "stage/enemies.json", "enemies[0].look", "\"slime-king\"", ["stage/enemies.json: $.enemies[0].look: \"slime-king\" is not an enemy look of the art library (one of slime, zombie, skeleton, bat, shroom, golem)"] },
         { "stage/enemies.json", "enemies[0].look", "\"ogre\"", ["stage/enemies.json: $.enemies[0].look: \"ogre\" is not an enemy look of the art library (one of slime, zombie, skeleton, bat, shroom, golem)"] },
         { "stage/bosses.json", "bosses[1].look", "\"dragon\"", ["stage/bosses.json: $.bosses[1].look: \"dragon\" is not a boss look of the art library (one of ogre, lich)"] },

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Classes.Database;
 using Rivizeze.Engine;
+using Rivizeze.Game.Assets.Content;
 using Rivizeze.Game.Data;
 using Rivizeze.Game.Economy;
 using Rivizeze.Game.Run;
@@ -31,7 +32,9 @@ internal sealed class GameSceneFixture : IDisposable
     /// <param name="height">The window's height in pixels.</param>
     /// <param name="beforeLoad">Runs with the data folder before the engine starts (files a previous session or the SDK would find).</param>
     /// <param name="standIns">The scripted cards, loot and screens (the default); false plays the real ones.</param>
-    public GameSceneFixture(UserData? record = null, int seed = 1, Action<GameSceneFixture>? beforeStart = null, int width = 1080, int height = 1920, Action<string>? beforeLoad = null, bool standIns = true)
+    /// <param name="content">The designer data the scene is built from; the shipped folder when none.</param>
+    public GameSceneFixture(UserData? record = null, int seed = 1, Action<GameSceneFixture>? beforeStart = null, int width = 1080, int height = 1920, Action<string>? beforeLoad = null, bool standIns = true,
+        GameContent? content = null)
     {
         if (record is not null) Folder.WriteSave(record);
         beforeLoad?.Invoke(Folder.Path);
@@ -46,7 +49,7 @@ internal sealed class GameSceneFixture : IDisposable
                 new GameObject("EnergyManager").AddComponent<EnergyManager>();
             });
             Host.Runtime.Scenes.Register((int)SceneIndex.Home, "Home", _ => SceneKit.Camera(Color.Black));
-            Host.Runtime.Scenes.Register((int)SceneIndex.Game, "Game", scene => GameScene.Build(scene, StartupHost.Content, standIns));
+            Host.Runtime.Scenes.Register((int)SceneIndex.Game, "Game", scene => GameScene.Build(scene, content ?? StartupHost.Content, standIns));
             Host.LoadScene(0);
             Assert.True(Host.RunUntil(() => LocalDataManager.Instance is { IsLoaded: true } && PublisherSDK.Instance is { IsInitialized: true }, 600), "the start scene never got ready");
             Host.LoadScene((int)SceneIndex.Game);

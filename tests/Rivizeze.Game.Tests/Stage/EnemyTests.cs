@@ -105,6 +105,22 @@ public class EnemyTests
         Assert.Equal(482, stage.Hero.Health);
     }
 
+    [Theory]
+    [InlineData("skeleton-archer", false)]
+    [InlineData("lich-king", true)]
+    public void A_ranged_enemy_fires_the_projectile_of_its_template(string id, bool boss)
+    {
+        using var stage = new StageFixture();
+        var enemy = stage.Stage.SpawnEnemy(stage.Content.Get(id), 3);
+        Assert.Equal(boss, enemy is Boss);
+        var attack = enemy.Attack().AsTask();
+        Assert.True(stage.Host.RunUntil(() => EngineObject.FindObjectsByType<Projectile>().Any(p => p.TargetKind == TargetType.Player)));
+        var shot = Assert.Single(EngineObject.FindObjectsByType<Projectile>(), p => p.TargetKind == TargetType.Player);
+        Assert.Same(boss ? stage.Content.BossProjectile : stage.Content.EnemyProjectile, shot.Data);
+        Assert.NotSame(stage.Content.EnemyProjectile, stage.Content.BossProjectile);
+        Assert.True(stage.Host.RunUntil(() => attack.IsCompleted));
+    }
+
     [Fact]
     public void A_bounty_pays_the_extra_token_share_and_gives_the_loot_its_chance()
     {

@@ -9,6 +9,7 @@ public static class ContentFileNames
     public const string Enemies = "stage/enemies.json";
     public const string Bosses = "stage/bosses.json";
     public const string Hero = "stage/hero.json";
+    public const string EnemyTemplates = "stage/enemy-templates.json";
     public const string Areas = "run/areas.json";
     public const string Cards = "rewards/cards.json";
     public const string Equipment = "progression/equipment.json";
@@ -22,7 +23,7 @@ public static class ContentFileNames
     /// <summary>Every file the folder always holds; board templates and areas are listed inside it.</summary>
     public static IReadOnlyList<string> Fixed { get; } = Array.AsReadOnly(new[]
     {
-        BoardSettings, Balls, Projectiles, Enemies, Bosses, Hero, Areas, Cards,
+        BoardSettings, Balls, Projectiles, Enemies, Bosses, Hero, EnemyTemplates, Areas, Cards,
         Equipment, BonusTexts, Upgrades, Merge, Shop, Store, SoundRegisters,
     });
 

@@ -10,7 +10,9 @@ public sealed partial class ContentLoader
         Dictionary<string, EnemySO> Enemies,
         Dictionary<string, BossSO> Bosses,
         ProjectileSO Shot,
-        ProjectileSO Grenade);
+        ProjectileSO Grenade,
+        ProjectileSO EnemyProjectile,
+        ProjectileSO BossProjectile);
 
     private StagePart ReadStage()
     {
@@ -19,6 +21,7 @@ public sealed partial class ContentLoader
         var enemiesFile = Parse(ContentFileNames.Enemies, ctx.EnemiesFile);
         var bossesFile = Parse(ContentFileNames.Bosses, ctx.BossesFile);
         var heroFile = Parse(ContentFileNames.Hero, ctx.HeroFile);
+        var templatesFile = Parse(ContentFileNames.EnemyTemplates, ctx.EnemyTemplatesFile);
 
         var projectiles = new Dictionary<string, ProjectileSO>(StringComparer.Ordinal);
         var looks = new Dictionary<string, EnemyAppearanceSO>(StringComparer.Ordinal);
@@ -46,7 +49,7 @@ public sealed partial class ContentLoader
                 if (list[i] is not { } entry) { _p.Add(f, at, "must be an object"); continue; }
                 int before = _p.Count;
                 var so = new EnemySO();
-                if (ReadEnemy(entry, so, f, at, projectiles, looks, isBoss: false) && Unique(enemies.ContainsKey(so.Id), f, at + ".id", so.Id))
+                if (ReadEnemy(entry, so, f, at, looks, isBoss: false) && Unique(enemies.ContainsKey(so.Id), f, at + ".id", so.Id))
                     enemies[so.Id] = _p.Place(so, f, at, before);
             }
         }
@@ -61,7 +64,7 @@ public sealed partial class ContentLoader
                 if (list[i] is not { } entry) { _p.Add(f, at, "must be an object"); continue; }
                 int before = _p.Count;
                 var so = new BossSO();
-                bool named = ReadEnemy(entry, so, f, at, projectiles, looks, isBoss: true);
+                bool named = ReadEnemy(entry, so, f, at, looks, isBoss: true);
                 so.BossType = Name<BossType>(entry.BossType, f, at + ".bossType", out var type) ? type : BossType.Default;
                 so.MinionDieCountToBossDie = entry.MinionDieCountToBossDie;
                 var minions = entry.Minions ?? [];
@@ -89,7 +92,24 @@ public sealed partial class ContentLoader
             if (grenade is not null && grenade.MoveType != ProjectileMoveType.Throw)
                 _p.Add(f, "$.grenade", "the grenade must fly an arc (moveType Throw)");
         }
-        return new StagePart(projectiles, enemies, bosses, shot ?? new ProjectileSO(), grenade ?? new ProjectileSO { MoveType = ProjectileMoveType.Throw });
+
+        // The enemy and boss templates each carry the one projectile their ranged enemies fire.
+        ProjectileSO? enemyShot = null, bossShot = null;
+        if (templatesFile is not null)
+        {
+            const string f = ContentFileNames.EnemyTemplates;
+            enemyShot = TemplateProjectile(templatesFile.Enemy, projectiles, f, "$.enemy");
+            bossShot = TemplateProjectile(templatesFile.Boss, projectiles, f, "$.boss");
+        }
+        return new StagePart(projectiles, enemies, bosses, shot ?? new ProjectileSO(), grenade ?? new ProjectileSO { MoveType = ProjectileMoveType.Throw },
+            enemyShot ?? new ProjectileSO(), bossShot ?? new ProjectileSO());
+    }
+
+    private ProjectileSO? TemplateProjectile(EnemyTemplateEntry? entry, Dictionary<string, ProjectileSO> projectiles, string file, string at)
+    {
+        if (entry is null) { _p.Add(file, at, "missing"); return null; }
+        if (string.IsNullOrWhiteSpace(entry.Projectile)) { _p.Add(file, at + ".projectile", "missing"); return null; }
+        return Reference(entry.Projectile, projectiles, file, at + ".projectile");
     }
 
     private ProjectileSO? Reference(string? id, Dictionary<string, ProjectileSO> projectiles, string file, string path)
@@ -132,8 +152,7 @@ public sealed partial class ContentLoader
     }
 
     /// <summary>Fills an enemy (or a boss's enemy part); false when it has no usable key.</summary>
-    private bool ReadEnemy(EnemyEntry e, EnemySO so, string f, string at, Dictionary<string, ProjectileSO> projectiles,
-        Dictionary<string, EnemyAppearanceSO> looks, bool isBoss)
+    private bool ReadEnemy(EnemyEntry e, EnemySO so, string f, string at, Dictionary<string, EnemyAppearanceSO> looks, bool isBoss)
     {
         if (string.IsNullOrWhiteSpace(e.Id)) { _p.Add(f, at + ".id", "missing"); return false; }
         int points = StageManager.MovePointCount;
@@ -153,9 +172,6 @@ public sealed partial class ContentLoader
                 abilities |= flag;
             else _p.Add(f, $"{at}.abilities[{i}]", $"\"{names[i]}\" is not one of Poison, Reflect, Armor");
         }
-        ProjectileSO? projectile = null;
-        if (e.Projectile is not null) projectile = Reference(e.Projectile, projectiles, f, at + ".projectile");
-        else if (e.DamageRange >= 3) _p.Add(f, at + ".projectile", "a ranged enemy (damageRange 3 or more) needs a projectile");
 
         string look = e.Look ?? string.Empty;
         var lookKey = (isBoss ? "boss:" : "enemy:") + look;
@@ -171,7 +187,6 @@ public sealed partial class ContentLoader
         so.Abilities = abilities;
         so.Armor = e.Armor;
         so.ReflectPercentage = reflect;
-        so.Projectile = projectile;
         return true;
     }
 }

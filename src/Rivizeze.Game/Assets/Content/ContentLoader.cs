@@ -73,6 +73,8 @@ public sealed partial class ContentLoader
             Bosses = stage.Bosses,
             HeroShot = stage.Shot,
             HeroGrenade = stage.Grenade,
+            EnemyProjectile = stage.EnemyProjectile,
+            BossProjectile = stage.BossProjectile,
             Areas = areas,
             SessionRewards = cards,
             Equipments = progression.Equipments,

@@ -27,6 +27,10 @@ public sealed class GameContent
     public required ProjectileSO HeroShot { get; init; }
     public required ProjectileSO HeroGrenade { get; init; }
 
+    /// <summary>What the enemy template and the boss template fire when their enemy is ranged (the actor's projectile, not the enemy data's).</summary>
+    public required ProjectileSO EnemyProjectile { get; init; }
+    public required ProjectileSO BossProjectile { get; init; }
+
     /// <summary>The areas in play order.</summary>
     public required IReadOnlyList<AreaSO> Areas { get; init; }
 

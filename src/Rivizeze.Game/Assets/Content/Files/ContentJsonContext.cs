@@ -13,6 +13,7 @@ namespace Rivizeze.Game.Assets.Content.Files;
 [JsonSerializable(typeof(EnemiesFile))]
 [JsonSerializable(typeof(BossesFile))]
 [JsonSerializable(typeof(HeroFile))]
+[JsonSerializable(typeof(EnemyTemplatesFile))]
 [JsonSerializable(typeof(AreasFile))]
 [JsonSerializable(typeof(AreaFile))]
 [JsonSerializable(typeof(CardsFile))]

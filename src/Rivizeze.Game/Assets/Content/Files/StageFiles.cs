@@ -34,7 +34,6 @@ internal class EnemyEntry
     public List<string>? Abilities { get; set; }
     public int Armor { get; set; }
     public float ReflectPercentage { get; set; }
-    public string? Projectile { get; set; }
 }
 
 internal sealed class EnemiesFile
@@ -58,4 +57,16 @@ internal sealed class HeroFile
 {
     public string? Shot { get; set; }
     public string? Grenade { get; set; }
+}
+
+/// <summary>What the enemy and boss templates carry beside their looks: the projectile each fires.</summary>
+internal sealed class EnemyTemplatesFile
+{
+    public EnemyTemplateEntry? Enemy { get; set; }
+    public EnemyTemplateEntry? Boss { get; set; }
+}
+
+internal sealed class EnemyTemplateEntry
+{
+    public string? Projectile { get; set; }
 }
