@@ -4,7 +4,7 @@ namespace Rivizeze.Game.Bot;
 
 /// <summary>
 /// Random input for long headless play: presses, clicks, long presses and drags at random points (half of
-/// the gestures start on a button that is shown and pressable), taps of the keys the game and the window
+/// the gestures start on a button that is shown, pressable and not covered), taps of the keys the game and the window
 /// answer, window resizes between tall phone shapes and landscape, F11 as a full-screen switch, the window
 /// losing and regaining focus, and energy topped up now and then so Play keeps opening runs. It knows
 /// nothing of what a screen means; it only feeds the engine's input as the desktop host would. Seeded:
@@ -24,14 +24,16 @@ public sealed class Monkey
     // Keys the game or its sandboxes read, weighted by repetition; Escape most of all.
     private static readonly Key[] HandledKeys =
     [
-        Key.Escape, Key.Escape, Key.Escape, Key.Escape, Key.F11, Key.Space, Key.Space, Key.Tab, Key.Enter,
+        Key.Escape, Key.Escape, Key.F11, Key.Space, Key.Space, Key.Tab, Key.Enter,
         Key.C, Key.D, Key.G, Key.N, Key.W, Key.Up, Key.Down, Key.Left, Key.Right, Key.Backspace,
     ];
 
     private enum Gesture { None, Click, LongPress, Drag }
 
     private readonly EngineRuntime _runtime;
-    private readonly Random _random;
+    // The engine's generator, not the platform's: a seeded System.Random draws numbers close together
+    // (the button chosen right after the "aim at a button" draw was nearly always the first).
+    private readonly EngineRandom _random;
     private Gesture _gesture;
     private int _gestureFrames, _gestureLength;
     private Vector2 _from, _to;
@@ -43,7 +45,7 @@ public sealed class Monkey
     public Monkey(EngineRuntime runtime, int seed)
     {
         _runtime = runtime;
-        _random = new Random(seed);
+        _random = new EngineRandom(seed);
     }
 
     /// <summary>Input events fed so far: presses, releases, key taps, resizes, focus changes, top-ups.</summary>
@@ -81,18 +83,20 @@ public sealed class Monkey
         {
             if (Chance(0.02)) input.MovePointer(RandomPoint());
             if (!Chance(0.12)) return;
-            _gesture = _random.Next(10) switch { < 6 => Gesture.Click, < 8 => Gesture.Drag, _ => Gesture.LongPress };
+            _gesture = _random.Range(0, 10) switch { < 6 => Gesture.Click, < 8 => Gesture.Drag, _ => Gesture.LongPress };
             _gestureLength = _gesture switch
             {
-                Gesture.Click => _random.Next(1, 4),
-                Gesture.Drag => _random.Next(4, 60),
-                _ => _random.Next(20, 150),
+                Gesture.Click => _random.Range(1, 4),
+                Gesture.Drag => _random.Range(4, 60),
+                _ => _random.Range(20, 150),
             };
             _gestureFrames = 0;
-            _from = _random.Next(2) == 0 && ButtonPoint() is { } onButton ? onButton : RandomPoint();
+            string? aimed = null;
+            if (_random.Range(0, 2) == 0 && ButtonPoint() is var (name, onButton)) (aimed, _from) = (name, onButton);
+            else _from = RandomPoint();
             _to = _gesture == Gesture.Drag ? RandomPoint() : _from;
             input.SetPointer(true, _from);
-            Did($"{_gesture} press at {Show(_from)}");
+            Did(aimed is null ? $"{_gesture} press at {Show(_from)}" : $"{_gesture} press at {Show(_from)} on {aimed}");
             return;
         }
         _gestureFrames++;
@@ -118,8 +122,8 @@ public sealed class Monkey
         }
         if (!Chance(0.01)) return;
         // Now and then any key at all, not only the ones something listens to.
-        _heldKey = Chance(0.2) ? (Key)_random.Next((int)Key.A, (int)Key.Minus + 1) : HandledKeys[_random.Next(HandledKeys.Length)];
-        _keyFrames = _random.Next(1, 6);
+        _heldKey = Chance(0.2) ? (Key)_random.Range((int)Key.A, (int)Key.Minus + 1) : HandledKeys[_random.Range(0, HandledKeys.Length)];
+        _keyFrames = _random.Range(1, 6);
         input.SetKey(_heldKey, true);
         Did($"key {_heldKey}");
         if (_heldKey == Key.F11) ToggleFullScreen();
@@ -144,7 +148,7 @@ public sealed class Monkey
 
     private void Resize()
     {
-        var (w, h) = WindowSizes[_random.Next(WindowSizes.Length)];
+        var (w, h) = WindowSizes[_random.Range(0, WindowSizes.Length)];
         _windowed = null;
         _runtime.Screen.SetSize(w, h);
         Did($"resize to {w}x{h}");
@@ -157,7 +161,7 @@ public sealed class Monkey
         _gesture = Gesture.None;
         _heldKey = Key.None;
         _runtime.SetApplicationPaused(true);
-        _pausedFrames = _random.Next(10, 300);
+        _pausedFrames = _random.Range(10, 300);
         Did($"focus lost for {_pausedFrames} frames");
     }
 
@@ -174,24 +178,34 @@ public sealed class Monkey
         var screen = _runtime.Screen;
         float margin = Chance(0.05) ? 40f : 0f;
         return new Vector2(
-            (float)(_random.NextDouble() * (screen.Width + 2 * margin) - margin),
-            (float)(_random.NextDouble() * (screen.Height + 2 * margin) - margin));
+            (float)(_random.Value * (screen.Width + 2 * margin) - margin),
+            (float)(_random.Value * (screen.Height + 2 * margin) - margin));
     }
 
-    /// <summary>A point inside a random button that is shown and pressable, or none when there is none.</summary>
-    private Vector2? ButtonPoint()
+    /// <summary>A point inside a random button that is shown, pressable and not covered, or none when there is none.</summary>
+    private (string Name, Vector2 At)? ButtonPoint()
     {
         var buttons = EngineObject.FindObjectsByType<Button>();
-        buttons.RemoveAll(b => !b.IsInteractable());
+        // Only the buttons a press would reach: one under a screen over it is not there for the finger.
+        buttons.RemoveAll(b => !b.IsInteractable() || !Reachable(b));
         if (buttons.Count == 0) return null;
         // The search walks the hierarchy in order, so the same seed picks the same button.
-        var rect = RectTransform.Of(buttons[_random.Next(buttons.Count)].GameObject).GetScreenRect();
-        return new Vector2(
-            rect.X + (float)(0.1 + 0.8 * _random.NextDouble()) * rect.Width,
-            rect.Y + (float)(0.1 + 0.8 * _random.NextDouble()) * rect.Height);
+        var button = buttons[_random.Range(0, buttons.Count)];
+        var rect = RectTransform.Of(button.GameObject).GetScreenRect();
+        return (button.GameObject.Name, new Vector2(
+            rect.X + (float)(0.1 + 0.8 * _random.Value) * rect.Width,
+            rect.Y + (float)(0.1 + 0.8 * _random.Value) * rect.Height));
     }
 
-    private bool Chance(double p) => _random.NextDouble() < p;
+    private static bool Reachable(Button button)
+    {
+        var hit = UI.Raycast(RectTransform.Of(button.GameObject).GetScreenRect().Center);
+        for (var t = hit?.GameObject.Transform; t is not null; t = t.Parent)
+            if (ReferenceEquals(t.GameObject, button.GameObject)) return true;
+        return false;
+    }
+
+    private bool Chance(double p) => _random.Value < p;
 
     private void Did(string what)
     {

@@ -1,8 +1,21 @@
 using System.Text.RegularExpressions;
+using Classes.Database;
 using Rivizeze.Game.Assets.Content;
+using Rivizeze.Game.Data;
+using Rivizeze.Game.Economy;
 using Rivizeze.Game.Scenes;
 
 namespace Rivizeze.Game.Bot;
+
+/// <summary>Whose record the game starts with.</summary>
+public enum MonkeyPlayer
+{
+    /// <summary>No save: the very first start, the first run still to play.</summary>
+    New,
+
+    /// <summary>A player past the first run, with currency to spend and full energy.</summary>
+    Returning,
+}
 
 /// <summary>A kind of fault the monkey met: how often, and where it was first seen.</summary>
 /// <param name="Level">"exception", "error" or "warning".</param>
@@ -20,6 +33,7 @@ public sealed class MonkeyReport
 {
     public required string Scene { get; init; }
     public required int Seed { get; init; }
+    public required MonkeyPlayer Player { get; init; }
     public long Frames { get; internal set; }
     public long Inputs { get; internal set; }
 
@@ -54,10 +68,12 @@ public static class MonkeyRun
     /// <param name="seed">Seeds the engine and the monkey.</param>
     /// <param name="frames">Frames of play after the scene is open.</param>
     /// <param name="dataFolder">An empty scratch data folder; the caller removes it.</param>
+    /// <param name="player">Whose record is in the data folder at the start.</param>
     /// <param name="trace">Given, every input is written to it with its frame and scene, and the log's information lines too.</param>
-    public static MonkeyReport Play(GameContent content, string sceneName, int seed, long frames, string dataFolder, TextWriter? trace = null)
+    public static MonkeyReport Play(GameContent content, string sceneName, int seed, long frames, string dataFolder, MonkeyPlayer player = MonkeyPlayer.New, TextWriter? trace = null)
     {
-        var report = new MonkeyReport { Scene = sceneName, Seed = seed };
+        var report = new MonkeyReport { Scene = sceneName, Seed = seed, Player = player };
+        if (player == MonkeyPlayer.Returning) WriteReturningRecord(dataFolder);
         var byKey = new Dictionary<string, MonkeyFault>();
         long frame = 0;
         Monkey? monkey = null;
@@ -117,6 +133,18 @@ public static class MonkeyRun
         }
         report.Frames = frame;
         return report;
+    }
+
+    private static void WriteReturningRecord(string dataFolder)
+    {
+        var record = new UserData(LocalDataManager.CurrentVersion);
+        record.Tutorial.EndFirstPlay();
+        record.SetSoftCurrency(50_000);
+        record.SetHardCurrency(2_000);
+        record.Energy.Set(EnergyManager.MaxEnergy);
+        string folder = Path.Combine(dataFolder, LocalDataManager.FolderName);
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(Path.Combine(folder, LocalDataManager.FileName), new SaveFileWriter().WriteToArray(record));
     }
 
     private static string Pressable()
