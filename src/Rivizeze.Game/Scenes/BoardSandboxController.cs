@@ -43,7 +43,8 @@ public sealed class BoardSandboxController : Component
         if (Input.GetKeyDown(Key.D) && overlay is not null) overlay.GameObject.SetActive(!overlay.GameObject.ActiveSelf);
         if (Input.GetKeyDown(Key.Tab)) NextBoard();
         if (Input.GetKeyDown(Key.C)) cards?.GainSessionReward(SessionRewardCardKey.CloneBall);
-        if (Input.GetKeyDown(Key.W)) cards?.GainSessionReward(SessionRewardCardKey.WallBonus);
+        // The wall bonus is a card held once, as the reward screen offers it: a second press keeps it.
+        if (Input.GetKeyDown(Key.W) && cards is not null && cards.CountOf(SessionRewardCardKey.WallBonus) == 0) cards.GainSessionReward(SessionRewardCardKey.WallBonus);
         if (overlay is not null && overlay.GameObject.ActiveSelf && rig is not null)
         {
             var m = rig.Manager;

@@ -44,4 +44,21 @@ public sealed class GameSceneScreensTests
         Assert.False(screens.IsPauseOpen);
         Assert.Equal(1f, Time.TimeScale);
     }
+
+    [Fact]
+    public void The_pause_screens_Resume_button_restarts_the_run()
+    {
+        using var f = new GameSceneFixture(GameSceneFixture.RecordWith(), standIns: false);
+        var screens = (RunScreensOfGame)f.Parts.RunScreens;
+        Assert.True(f.PlayUntil(() => f.Run.CanPause, 5_000), f.Describe());
+        f.Host.TapKey(Key.Escape);
+        Assert.True(screens.Set.Pause.IsShowing);
+
+        f.Host.Tap(screens.Set.Pause.resumeButton!);
+        f.Host.RunFrames(3);
+
+        Assert.False(screens.IsPauseOpen);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(f.Run.CanPause, f.Describe());
+    }
 }

@@ -97,8 +97,9 @@ public sealed class PauseScreen : Component
     public void Resume()
     {
         if (!IsShowing || _quitting) return;
-        Hide();
+        // The run is told while the screen still shows: it resumes only a pause that is open.
         OnResume?.Invoke();
+        Hide();
     }
 
     protected override void Update()
