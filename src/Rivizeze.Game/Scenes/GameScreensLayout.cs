@@ -218,7 +218,7 @@ public static class GameScreensLayout
 
     // ---- revive pop-up -------------------------------------------------------------------------------
 
-    private static Run.Screens.HardCurrencyInfo DiamondCounter(Transform canvas, ArtLibrary art)
+    private static HardCurrencyInfo DiamondCounter(Transform canvas, ArtLibrary art)
     {
         var pill = UI.CreateElement("Hard currency info", canvas);
         pill.Place(new Vector2(1f, 1f), new Vector2(300f, 96f), new Vector2(-24f, -20f));
@@ -227,7 +227,7 @@ public static class GameScreensLayout
         var amount = Text(pill.Transform, "Amount", "0", 54f, TextAnchor.MiddleLeft);
         amount.RectTransform.Stretch(left: 100f, right: 16f, bottom: 4f);
         pill.GameObject.SetActive(false);
-        return pill.GameObject.AddComponent<Run.Screens.HardCurrencyInfo>(h => h.amountText = amount);
+        return pill.GameObject.AddComponent<HardCurrencyInfo>(h => h.amountText = amount);
     }
 
     private static RevivePopUp RevivePopUp(Transform canvas, ArtLibrary art)
