@@ -51,6 +51,13 @@ public static class GameLayout
     public static readonly Vector3 PauseButtonPosition = new(4.7f, 9.0f, 0f);
     public static readonly Vector2 PauseButtonSize = new(1f, 1f);
 
+    /// <summary>
+    /// The no-ads offer: in the header's free stretch between the wave text and the pause button, so it
+    /// covers neither the counters, the stage nor the board. Centre and size in world units.
+    /// </summary>
+    public static readonly Vector3 NoAdsButtonPosition = new(3.05f, 9.0f, 0f);
+    public static readonly Vector2 NoAdsButtonSize = new(1.9f, 0.9f);
+
     /// <summary>The session currency icon in the header, where coins fly.</summary>
     public static readonly Vector3 SessionCurrencyIconPosition = new(-4.3f, 9.0f, 0f);
 
