@@ -17,6 +17,7 @@ public sealed class BannerLayoutTests
         { 1080, 2160 },   // 9:18
         { 1080, 2340 },   // 9:19.5
         { 720, 1560 },    // 9:19.5
+        { 1920, 1080 },   // a landscape window, where the field keeps its aspect and centres
     };
 
     [Theory]
