@@ -7,10 +7,10 @@ namespace Rivizeze.Game.Scenes;
 
 /// <summary>
 /// The run's screens as they stand in a canvas: the header, the no-ads offer, the pause screen, the reward
-/// screen, the end screen, the revival offer, the quit question and the boss warning. Every screen but the header and the
-/// boss warning lies on a dark sheet over the whole window that takes every press, so nothing behind it is
-/// touched; its content is a frame laid out at 1000 × 1800 canvas units that shrinks to fit any window and
-/// pops in when shown.
+/// screen, the end screen, the revival offer, the quit question and the boss warning. Every screen but the
+/// header, the no-ads offer and the boss warning lies on a dark sheet over the whole window that takes every
+/// press, so nothing behind it is touched; its content is a frame laid out at 1000 × 1800 canvas units that
+/// shrinks to fit any window and pops in when shown.
 /// </summary>
 public static class GameScreensLayout
 {

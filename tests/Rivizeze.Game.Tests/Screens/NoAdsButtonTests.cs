@@ -90,13 +90,15 @@ public sealed class NoAdsButtonTests
         f.Sdk.RegisterPurchaseDelegate(shop);
         int interstitials = f.Sdk.InterstitialsShown;
         Assert.True(button.GameObject.ActiveSelf);
+        Assert.False(f.Parts.Board.Manager.CurrentBall!.IsThrown);
 
         f.Host.Tap(button.button!);
         Assert.True(f.Sdk.IsOverlayShowing, "the store's dialog did not open: " + string.Join("\n", log.All().TakeLast(15)));
         Assert.Equal(0f, Time.TimeScale);
         Assert.Single(f.Sdk.RecentEvents, e => e.Op == "custom" && e.Name == "ClickedBuyNoAds");
-        // A board press behind the dialog starts no throw.
+        // The press on the button started no throw.
         Assert.False(f.Parts.Board.Joystick.IsTouched);
+        Assert.False(f.Parts.Board.Manager.CurrentBall!.IsThrown);
         f.Host.Tap(confirm ? f.Sdk.Overlay!.PrimaryButton! : f.Sdk.Overlay!.SecondaryButton!);
 
         Assert.False(f.Sdk.IsOverlayShowing);
