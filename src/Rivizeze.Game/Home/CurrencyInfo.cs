@@ -4,8 +4,10 @@ using Rivizeze.Game.Data;
 namespace Rivizeze.Game.Home;
 
 /// <summary>
-/// A header counter of one of the record's currencies: it shows an amount of its own, which is the saved
+/// A counter of one of the record's currencies: it shows an amount of its own, which is the saved
 /// balance after <see cref="UpdateCurrency()"/> and may run ahead of or behind it while a gain is counted up.
+/// The home header keeps its counters up; the in-run pop-ups show theirs only while they are open, and a
+/// counter shown again reads the balance afresh.
 /// </summary>
 public abstract class CurrencyInfo : Component
 {
@@ -15,7 +17,7 @@ public abstract class CurrencyInfo : Component
     public Button? button;
 
     [NotCopied] private int _shown;
-    [NotCopied] private bool _started;
+    [NotCopied] private bool _started, _loaded;
     [NotCopied] private readonly char[] _buffer = new char[32];
 
     /// <summary>The amount the counter shows.</summary>
@@ -37,10 +39,17 @@ public abstract class CurrencyInfo : Component
 
     protected override void OnEnable()
     {
+        // Once the record is loaded a counter shown again reads the balance at once (it may have changed
+        // while the counter was hidden); before that the first showing waits for it.
+        if (_loaded) UpdateCurrency();
         if (_started) return;
         _started = true;
         ShowWhenLoaded().Forget();
     }
+
+    public void Show() => GameObject.SetActive(true);
+
+    public void Hide() { if (this != null) GameObject.SetActive(false); }
 
     private async Task ShowWhenLoaded()
     {
@@ -52,6 +61,7 @@ public abstract class CurrencyInfo : Component
         }
         await data.Wait();
         if (this == null) return;
+        _loaded = true;
         UpdateCurrency();
     }
 

@@ -404,10 +404,20 @@ public sealed partial class GameManager : Singleton<GameManager>, IStageRun, IBo
         return true;
     }
 
-    /// <summary>Fits the camera so the 10.8 × 19.2 world of the board and stage stays visible.</summary>
+    /// <summary>
+    /// Fits the camera so the 10.8 × 19.2 world of the board and stage stays visible, and clear of the
+    /// banner's band along the bottom edge (in a 9:16 window the world would otherwise reach the edge).
+    /// </summary>
     public static void FitToScreen(float width, float height)
     {
         if (!(width > 0f) || !(height > 0f)) return;
-        ScreenManager.HandleScreenRatio(MathF.Max(Scenes.GameLayout.WorldWidth / width, Scenes.GameLayout.WorldHeight / height));
+        float band = Scenes.GameLayout.BannerBand(Screen.Width, Screen.Height);
+        float ratio = MathF.Max(Scenes.GameLayout.WorldWidth / width, Scenes.GameLayout.HeightAboveBanner(band) / height);
+        ScreenManager.HandleScreenRatio(ratio);
+        if (ScreenManager.Camera is { } camera)
+        {
+            var at = camera.Transform.Position;
+            camera.Transform.Position = new Vector3(at.X, Scenes.GameLayout.CameraY(height * ratio, band), at.Z);
+        }
     }
 }

@@ -15,6 +15,35 @@ public static class GameLayout
 
     public static readonly Vector2 WorldSize = new(WorldWidth, WorldHeight);
 
+    // The banner's band.
+    /// <summary>
+    /// The share of a <paramref name="screenWidth"/> × <paramref name="screenHeight"/> window's height that
+    /// the SDK's banner strip takes along the bottom edge (its canvas scales like every screen canvas).
+    /// </summary>
+    public static float BannerBand(int screenWidth, int screenHeight)
+    {
+        if (screenWidth <= 0 || screenHeight <= 0) return 0f;
+        float pixels = Services.Sdk.PublisherSDK.BannerHeight * Canvas.ScaleFor(screenWidth, screenHeight, new Vector2(1080f, 1920f), 0.5f);
+        return Math.Clamp(pixels / screenHeight, 0f, 0.25f);
+    }
+
+    /// <summary>
+    /// The world height the camera must show so that the whole world fits above the banner's band, which
+    /// takes <paramref name="band"/> of the screen's height.
+    /// </summary>
+    public static float HeightAboveBanner(float band) => WorldHeight / (1f - band);
+
+    /// <summary>
+    /// Where the camera stands (its height) when it shows <paramref name="visibleHeight"/> world units: the
+    /// world centred, unless that leaves less room below it than the banner's band, when the world moves up
+    /// just enough to clear the band.
+    /// </summary>
+    public static float CameraY(float visibleHeight, float band)
+    {
+        float below = (visibleHeight - WorldHeight) / 2f;
+        return -MathF.Max(0f, visibleHeight * band - below);
+    }
+
     // The stage band.
     /// <summary>Height of the stage's ground line, where the fighters stand.</summary>
     public const float GroundY = 4.9f;
@@ -50,6 +79,13 @@ public static class GameLayout
     /// <summary>The header's pause button: centre and size in world units.</summary>
     public static readonly Vector3 PauseButtonPosition = new(4.7f, 9.0f, 0f);
     public static readonly Vector2 PauseButtonSize = new(1f, 1f);
+
+    /// <summary>
+    /// The no-ads offer: in the header's free stretch between the wave text and the pause button, so it
+    /// covers neither the counters, the stage nor the board. Centre and size in world units.
+    /// </summary>
+    public static readonly Vector3 NoAdsButtonPosition = new(3.05f, 9.0f, 0f);
+    public static readonly Vector2 NoAdsButtonSize = new(1.9f, 0.9f);
 
     /// <summary>The session currency icon in the header, where coins fly.</summary>
     public static readonly Vector3 SessionCurrencyIconPosition = new(-4.3f, 9.0f, 0f);

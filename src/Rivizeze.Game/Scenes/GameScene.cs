@@ -4,6 +4,7 @@ using Rivizeze.Game.Assets.Content;
 using Rivizeze.Game.PegBoard.Seams;
 using Rivizeze.Game.Run;
 using Rivizeze.Game.Run.Seams;
+using Rivizeze.Game.Run.Screens;
 using Rivizeze.Game.Services.Sdk;
 using Rivizeze.Game.Stage.Seams;
 

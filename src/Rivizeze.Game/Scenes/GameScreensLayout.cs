@@ -1,15 +1,16 @@
 using Rivizeze.Game.Assets.Art;
 using Rivizeze.Game.Home;
 using Rivizeze.Game.Run.Screens;
+using Rivizeze.Game.Run.Seams;
 
 namespace Rivizeze.Game.Scenes;
 
 /// <summary>
-/// The run's screens as they stand in a canvas: the header, the pause screen, the reward screen, the end
-/// screen, the revival offer, the quit question and the boss warning. Every screen but the header and the
-/// boss warning lies on a dark sheet over the whole window that takes every press, so nothing behind it is
-/// touched; its content is a frame laid out at 1000 × 1800 canvas units that shrinks to fit any window and
-/// pops in when shown.
+/// The run's screens as they stand in a canvas: the header, the no-ads offer, the pause screen, the reward
+/// screen, the end screen, the revival offer, the quit question and the boss warning. Every screen but the
+/// header, the no-ads offer and the boss warning lies on a dark sheet over the whole window that takes every
+/// press, so nothing behind it is touched; its content is a frame laid out at 1000 × 1800 canvas units that
+/// shrinks to fit any window and pops in when shown.
 /// </summary>
 public static class GameScreensLayout
 {
@@ -29,6 +30,8 @@ public static class GameScreensLayout
     {
         ArgumentNullException.ThrowIfNull(art);
         var game = Header(canvas, art);
+        // Under every other screen: a covering screen hides it along with the playfield.
+        var noAds = NoAdsButton(canvas, art);
         var pause = PauseScreen(canvas, art);
         var reward = RewardScreen(canvas, art);
         var end = EndScreen(canvas, art);
@@ -61,7 +64,7 @@ public static class GameScreensLayout
             m.ItemTierSprites = tiers;
         });
         end.ItemTierSprites = tiers;
-        return new GameScreensSet(manager, popUps, game, reward, revive, end, pause, quit, boss);
+        return new GameScreensSet(manager, popUps, game, reward, revive, end, pause, quit, boss, noAds);
     }
 
     // Tiers 1, 2, 3 are one group each, 4-6 Epic, 7-10 Legendary, 11-12 Mythic.
@@ -99,6 +102,39 @@ public static class GameScreensLayout
             g.sessionCurrency = amount;
             g.pauseButton = button;
         });
+    }
+
+    // ---- no-ads offer -------------------------------------------------------------------------------
+
+    /// <summary>
+    /// The no-ads offer, kept over its stretch of the world's header (so it stays on the playfield in any
+    /// window, as the header does); it starts hidden.
+    /// </summary>
+    private static NoAdsButtonInGame NoAdsButton(Transform canvas, ArtLibrary art)
+    {
+        var rt = UI.CreateElement("No ads button", canvas);
+        var image = rt.GameObject.AddComponent<Image>(i => { i.Sprite = art.Button(UiColor.Yellow); i.Type = ImageType.Sliced; i.BorderScale = 0.6f; });
+        var icon = UI.CreateElement("Icon", rt.Transform);
+        icon.AnchorMin = new Vector2(0f, 0f);
+        icon.AnchorMax = new Vector2(0.42f, 1f);
+        icon.OffsetMin = new Vector2(4f, 6f);
+        icon.OffsetMax = new Vector2(0f, -2f);
+        icon.GameObject.AddComponent<Image>(i => { i.Sprite = art.Icon(IconKind.NoAds); i.PreserveAspect = true; i.RaycastTarget = false; });
+        var caption = Text(rt.Transform, "Caption", "No Ads", 34f, TextAnchor.MiddleCenter);
+        caption.RectTransform.AnchorMin = new Vector2(0.40f, 0f);
+        caption.RectTransform.AnchorMax = new Vector2(1f, 1f);
+        caption.RectTransform.OffsetMin = new Vector2(0f, 8f);
+        caption.RectTransform.OffsetMax = new Vector2(-6f, 0f);
+        var button = rt.GameObject.AddComponent<KVButton>(b => { b.TargetGraphic = image; b.buttonText = caption; });
+        rt.GameObject.AddComponent<WorldHitArea>(w =>
+        {
+            w.worldCenter = GameLayout.NoAdsButtonPosition;
+            w.worldSize = GameLayout.NoAdsButtonSize;
+            w.rect = rt;
+            w.canvas = canvas.GameObject.GetComponent<Canvas>();
+        });
+        rt.GameObject.SetActive(false);
+        return rt.GameObject.AddComponent<NoAdsButtonInGame>(n => n.button = button);
     }
 
     // ---- reward screen -------------------------------------------------------------------------------
@@ -218,7 +254,7 @@ public static class GameScreensLayout
 
     // ---- revive pop-up -------------------------------------------------------------------------------
 
-    private static Run.Screens.HardCurrencyInfo DiamondCounter(Transform canvas, ArtLibrary art)
+    private static HardCurrencyInfo DiamondCounter(Transform canvas, ArtLibrary art)
     {
         var pill = UI.CreateElement("Hard currency info", canvas);
         pill.Place(new Vector2(1f, 1f), new Vector2(300f, 96f), new Vector2(-24f, -20f));
@@ -227,7 +263,7 @@ public static class GameScreensLayout
         var amount = Text(pill.Transform, "Amount", "0", 54f, TextAnchor.MiddleLeft);
         amount.RectTransform.Stretch(left: 100f, right: 16f, bottom: 4f);
         pill.GameObject.SetActive(false);
-        return pill.GameObject.AddComponent<Run.Screens.HardCurrencyInfo>(h => h.amountText = amount);
+        return pill.GameObject.AddComponent<HardCurrencyInfo>(h => h.amountText = amount);
     }
 
     private static RevivePopUp RevivePopUp(Transform canvas, ArtLibrary art)

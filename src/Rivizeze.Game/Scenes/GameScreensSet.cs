@@ -12,4 +12,5 @@ public sealed record GameScreensSet(
     EndGameScreen End,
     PauseScreen Pause,
     QuitGamePopup Quit,
-    BossIntroPopUp Boss);
+    BossIntroPopUp Boss,
+    NoAdsButtonInGame NoAds);

@@ -43,7 +43,7 @@ internal sealed class GameSceneFixture : IDisposable
         {
             Host.Runtime.Scenes.Register(0, "Start", _ =>
             {
-                PublisherSDK.CreateObject();
+                PublisherSDK.CreateObject(LocalStore.FromContent(StartupHost.Content));
                 new GameObject("LocalDataManager").AddComponent<LocalDataManager>();
                 new GameObject("NTPManager").AddComponent<NTPManager>(m => m.Configure(null, offline: true));
                 new GameObject("EnergyManager").AddComponent<EnergyManager>();

@@ -71,8 +71,15 @@ public sealed class GameSceneTests
         Assert.Equal(GameManager.RunState.BoardTurn, f.Run.State);
         var camera = Camera.Main!;
         Assert.True(camera.ViewWidth >= 10.8f - 1e-3f && camera.ViewHeight >= 19.2f - 1e-3f, $"the camera shows {camera.ViewWidth} × {camera.ViewHeight}");
-        Assert.True(MathF.Abs(camera.ViewWidth - 10.8f) < 1e-3f || MathF.Abs(camera.ViewHeight - 19.2f) < 1e-3f, "the camera shows more than it needs");
-        Assert.Equal(Vector3.Zero with { Z = camera.Transform.Position.Z }, camera.Transform.Position);
+        // It needs the world and, under it, the banner's band along the bottom edge.
+        float band = Scenes.GameLayout.BannerBand(width, height);
+        Assert.True(MathF.Abs(camera.ViewWidth - 10.8f) < 1e-3f || MathF.Abs(camera.ViewHeight * (1f - band) - 19.2f) < 1e-3f, "the camera shows more than it needs");
+        var at = camera.Transform.Position;
+        Assert.Equal(0f, at.X);
+        Assert.True(at.Y + camera.ViewHeight / 2f >= 9.6f - 1e-3f, "the top of the world is cut off");
+        Assert.True(-9.6f - (at.Y - camera.ViewHeight / 2f) >= camera.ViewHeight * band - 1e-3f, "the world reaches into the banner's band");
+        // With room for the band below it, the world stays centred.
+        if ((camera.ViewHeight - 19.2f) / 2f >= camera.ViewHeight * band) Assert.Equal(0f, at.Y);
     }
 
     [Fact]

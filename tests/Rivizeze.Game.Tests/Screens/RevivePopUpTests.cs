@@ -45,12 +45,33 @@ public sealed class RevivePopUpTests
         using var s = new ScreensHost(hardCurrency: held);
         var asked = s.Screens.Revive.Ask();
         s.Host.Step();
+        Assert.Equal(held.ToString(System.Globalization.CultureInfo.InvariantCulture), s.Screens.PopUps.HardCurrencyInfo!.amountText!.Text);
         s.Tap(s.Screens.Revive.reviveWithCurrencyButton!);
         s.Tap(s.Screens.Revive.reviveWithCurrencyButton!);
         Assert.Equal(revived, asked.IsCompleted);
         if (revived) Assert.True(asked.Result);
         Assert.Equal(left, s.Record.HardCurrency);
         Assert.Equal(left, s.Folder.ReadSave().HardCurrency);
+    }
+
+    [Fact]
+    public void The_diamond_counter_reads_the_balance_afresh_each_time_the_offer_opens()
+    {
+        using var s = new ScreensHost(hardCurrency: 40);
+        var revive = s.Screens.Revive;
+        var counter = s.Screens.PopUps.HardCurrencyInfo!;
+        var first = revive.Ask();
+        s.Host.Step();
+        Assert.Equal("40", counter.amountText!.Text);
+        s.Tap(revive.cancelButton!);
+        Assert.True(first.IsCompleted);
+        Assert.False(counter.GameObject.ActiveSelf);
+
+        s.Record.GainHardCurrency(1_160);
+        revive.Ask();
+        s.Host.Step();
+        Assert.Equal(1_200, counter.ShownAmount);
+        Assert.Equal("1.2k", counter.amountText.Text);
     }
 
     [Theory]

@@ -62,6 +62,7 @@ internal static class IconArt
             case IconKind.Music: Music(c); break;
             case IconKind.Sound: Sound(c); break;
             case IconKind.Vibration: Vibration(c); break;
+            case IconKind.NoAds: NoAds(c); break;
             default: MultiBall(c); break;
         }
     }
@@ -357,5 +358,20 @@ internal static class IconArt
             });
             Ink.Line(c, buzz, Palette.White, 6f, 3f);
         }
+    }
+
+    private static void NoAds(SKCanvas c)
+    {
+        // The video icon's screen, a little smaller, so the sign reads as "no more of these".
+        using var screen = Shapes.RoundRect(C - 36f, C - 26f, 72f, 52f, 12f);
+        Ink.Object(c, screen, Palette.Purple, 4f, 4f, 3f);
+        using var play = Shapes.RoundedThrough([new(C - 9f, C - 15f), new(C + 17f, C), new(C - 9f, C + 15f)], 3f);
+        Ink.Flat(c, play, Palette.White, 3f);
+        using var outer = Shapes.Circle(C, C, 54f);
+        using var inner = Shapes.Circle(C, C, 41f);
+        using var ring = Shapes.Minus(outer, inner);
+        using var bar = Shapes.Capsule(C - 31f, C - 31f, C + 31f, C + 31f, 7f);
+        using var sign = Shapes.Union(ring, bar);
+        Ink.Object(c, sign, Palette.Red, 4f, 5f, 3.5f);
     }
 }

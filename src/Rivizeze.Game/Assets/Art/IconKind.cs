@@ -30,4 +30,6 @@ public enum IconKind
     Sound = 21,
     /// <summary>A buzzing phone: the haptics setting.</summary>
     Vibration = 22,
+    /// <summary>An advertisement's screen under a red "no" sign: the no-ads offer.</summary>
+    NoAds = 23,
 }

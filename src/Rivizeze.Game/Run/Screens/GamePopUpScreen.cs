@@ -1,3 +1,4 @@
+using Rivizeze.Game.Home;
 namespace Rivizeze.Game.Run.Screens;
 
 /// <summary>The holder of the run's pop-ups: the diamond counter, the boss warning, the revival offer and the quit question.</summary>

@@ -1,3 +1,4 @@
+using Rivizeze.Game.Home;
 using Rivizeze.Game.Data;
 using Rivizeze.Game.Services;
 

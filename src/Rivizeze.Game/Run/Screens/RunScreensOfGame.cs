@@ -91,6 +91,9 @@ public sealed class RunScreensOfGame : IRunScreens
         if (_set.Pause.IsShowing) _set.Pause.Hide();
     }
 
-    // The in-run no-ads offer has no button of its own yet: the shop brings it.
-    public void SetNoAdsButton(bool shown) { }
+    public void SetNoAdsButton(bool shown)
+    {
+        if (shown) _set.NoAds.Show();
+        else _set.NoAds.Hide();
+    }
 }

@@ -6,6 +6,12 @@ public sealed partial class PublisherSDK
     /// <summary>Stored-settings key of the consent answer: 1 personalised ads allowed, 0 declined, absent never asked.</summary>
     public const string ConsentKey = "PublisherSDK.Consent";
 
+    /// <summary>
+    /// Height of the banner strip along the bottom edge of the screen, in reference pixels of a canvas
+    /// authored for 1080 × 1920; the game keeps this band clear of its playfield.
+    /// </summary>
+    public const float BannerHeight = 50f;
+
     /// <summary>Real seconds an interstitial runs before it closes by itself.</summary>
     public float interstitialSeconds = 5f;
 

@@ -10,7 +10,7 @@ internal sealed class SdkBanner : Component
     public const int SortingOrder = SdkOverlay.SortingOrder - 1;
 
     /// <summary>Height of the strip in reference pixels (of 1920).</summary>
-    public float height = 50f;
+    public float height = PublisherSDK.BannerHeight;
 
     private GameObject? _strip;
     private RectTransform? _stripRect;

@@ -1,10 +1,10 @@
 using System.Globalization;
 using Rivizeze.Game.Stage.Seams;
 
-namespace Rivizeze.Game.Run.Seams;
+namespace Rivizeze.Game.Run.Screens;
 
 /// <summary>
-/// The in-run header until the game screen joins the run: the session currency counter (coins fly to its
+/// The in-run header over the stage band: the session currency counter (coins fly to its
 /// icon) and the wave, "Wave: n/N". Texts are rewritten only when their numbers change.
 /// </summary>
 public sealed class RunHeader : Component, IGameScreenCounter
