@@ -6,6 +6,7 @@ using Rivizeze.Game.Assets;
 using Rivizeze.Game.Stage;
 using Rivizeze.Game.Assets.Content;
 using Rivizeze.Game.Rewards;
+using Rivizeze.Game.Run.Screens;
 using Rivizeze.Game.Run.Seams;
 using Rivizeze.Game.Scenes.Sandboxes;
 using Rivizeze.Game.Stage.Seams;

@@ -5,6 +5,7 @@ using Rivizeze.Game.Services.Sdk;
 using Rivizeze.Game.Stage;
 using Rivizeze.Game.Assets.Content;
 using Rivizeze.Game.Rewards;
+using Rivizeze.Game.Run.Screens;
 using Rivizeze.Game.Run.Seams;
 using Rivizeze.Game.Scenes.Sandboxes;
 

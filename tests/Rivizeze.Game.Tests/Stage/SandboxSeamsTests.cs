@@ -6,6 +6,7 @@ using Rivizeze.Game.PegBoard;
 using Rivizeze.Game.PegBoard.Seams;
 using Rivizeze.Game.Rewards;
 using Rivizeze.Game.Run;
+using Rivizeze.Game.Run.Screens;
 using Rivizeze.Game.Run.Seams;
 using Rivizeze.Game.Scenes;
 using Rivizeze.Game.Scenes.Sandboxes;
