@@ -162,6 +162,9 @@ public class FrameBenchmarks
         // the first hit a label shows in the measured frames does not grow its mesh.
         foreach (var enemy in stage.ActiveEnemies) enemy.TakeDamage(110, null);
         stage.Player!.TakeDamage(110, null);
+        // And a grenade: the routines of an arc flight are first made here, not in a measured frame.
+        var grenade = stage.Player.AreaAttack(10).AsTask();
+        if (!_host.RunUntil(() => grenade.IsCompleted, 600)) throw new InvalidOperationException("The grenade never landed.");
         _player = new GamePlayer(_host, _game);
     }
 
