@@ -110,7 +110,7 @@ public sealed class BotRunTests
     {
         var record = GameSceneFixture.RecordWith();
         record.HardCurrency = 150;
-        using var f = new GameSceneFixture(record, seed: 3, standIns: false);
+        using var f = new GameSceneFixture(record, seed: 3);
         var bot = new Rivizeze.Game.Bot.Bot(f.Host.Runtime.Input, BotStyle.Weak, seed: 2);
         Assert.True(PlayUntil(f.Host, bot, () => bot.Taps.Contains("End screen home"), 200_000), f.Describe() + "; taps: " + string.Join(", ", bot.Taps));
         Assert.Contains("Revive with diamonds", bot.Taps);
@@ -125,7 +125,7 @@ public sealed class BotRunTests
     [InlineData(1600, 900)]
     public void The_bot_plays_in_any_window(int width, int height)
     {
-        using var f = new GameSceneFixture(seed: 2, width: width, height: height, standIns: false);
+        using var f = new GameSceneFixture(seed: 2, width: width, height: height);
         var bot = new Rivizeze.Game.Bot.Bot(f.Host.Runtime.Input, BotStyle.Strong, seed: 4);
         Assert.True(PlayUntil(f.Host, bot, () => bot.Taps.Any(t => t.StartsWith("Card ", StringComparison.Ordinal)) && f.Run.WaveIndex >= 1, 60_000),
             f.Describe() + "; taps: " + string.Join(", ", bot.Taps) + $"; throws {bot.Throws}");

@@ -10,8 +10,8 @@ public sealed class GameSceneScreensTests
     [Fact]
     public void The_first_wave_ends_on_the_reward_screen_with_three_free_cards_and_the_tapped_one_is_gained()
     {
-        using var f = new GameSceneFixture(GameSceneFixture.RecordWith(health: 100_000, extraAttack: 3_000), standIns: false);
-        var reward = ((RunScreensOfGame)f.Parts.RunScreens).Set.Reward;
+        using var f = new GameSceneFixture(GameSceneFixture.RecordWith(health: 100_000, extraAttack: 3_000));
+        var reward = f.Parts.RunScreens.Set.Reward;
 
         Assert.True(f.PlayUntil(() => reward.GameObject.ActiveSelf, 60_000), "no reward screen: " + f.Describe());
         Assert.Equal(3, reward.Offered.Count);
@@ -31,8 +31,8 @@ public sealed class GameSceneScreensTests
     [Fact]
     public void Escape_opens_the_real_pause_screen_in_a_turn_and_a_second_press_resumes()
     {
-        using var f = new GameSceneFixture(GameSceneFixture.RecordWith(), standIns: false);
-        var screens = (RunScreensOfGame)f.Parts.RunScreens;
+        using var f = new GameSceneFixture(GameSceneFixture.RecordWith());
+        var screens = f.Parts.RunScreens;
         Assert.True(f.PlayUntil(() => f.Run.CanPause, 5_000), f.Describe());
 
         f.Host.TapKey(Key.Escape);
