@@ -136,6 +136,14 @@ public sealed class GameManagerTests
         Assert.Equal("40", f.Parts.Header.currencyText!.Text);
         Assert.Equal("Wave: 4/" + f.Run.WaveCount, f.Parts.Header.waveText!.Text);
         Assert.DoesNotContain(f.Sdk.RecentEvents, e => e.Op == "game_started");
+
+        // The pause screen tells the same: the wave and the two cards the run holds.
+        Assert.True(f.Host.RunUntil(() => f.Run.CanPause, 600), f.Describe());
+        f.Host.TapKey(Key.Escape);
+        var pause = f.ScreenSet.Pause;
+        Assert.True(pause.IsShowing);
+        Assert.Equal("Wave: 4/" + f.Run.WaveCount, pause.currentWaveText!.Text);
+        Assert.Equal([SessionRewardCardKey.ExtraDamage, SessionRewardCardKey.CloneBall], pause.Shown.Keys.Order());
     }
 
     /// <summary>Waits for the revive pop-up, lets <paramref name="seconds"/> of its countdown pass, and taps its diamond button or its cancel button.</summary>

@@ -29,6 +29,32 @@ public sealed class GameSceneScreensTests
     }
 
     [Fact]
+    public void Later_reward_screens_offer_a_free_an_affordable_and_a_dearer_card_priced_against_the_purse()
+    {
+        using var f = new GameSceneFixture(GameSceneFixture.RecordWith(health: 100_000, extraAttack: 3_000));
+        var reward = f.ScreenSet.Reward;
+        Assert.True(f.PlayUntil(() => reward.GameObject.ActiveSelf && f.Screens.Offers.Count == 2, 60_000), "no second reward screen: " + f.Describe());
+        // The header counts the wave the player reached: the third, after two won.
+        Assert.Equal("Reached Wave 3", reward.header!.Text);
+        Assert.Equal(2, f.Run.WaveIndex);
+        int purse = f.Run.SessionCurrency;
+        var offered = reward.Offered;
+        Assert.Equal(3, offered.Count);
+        Assert.Equal(0, offered[0].Cost);
+        Assert.InRange(offered[1].Cost, 1, purse);
+        Assert.InRange(offered[2].Cost, 1, f.Cards.Picks[1].MaxCost);
+        for (int i = 0; i < 3; i++)
+        {
+            var card = reward.cards[i];
+            bool short_ = offered[i].Cost > purse;
+            Assert.Equal(offered[i].Cost <= 0 ? "Free" : offered[i].Cost.ToString(System.Globalization.CultureInfo.InvariantCulture), card.cost!.Text);
+            Assert.Equal(short_, card.IsShownNotAffordable);
+            // Only a card the purse cannot pay for offers the advertisement instead.
+            Assert.Equal(short_, card.adsButton!.GameObject.ActiveSelf);
+        }
+    }
+
+    [Fact]
     public void Escape_opens_the_real_pause_screen_in_a_turn_and_a_second_press_resumes()
     {
         using var f = new GameSceneFixture(GameSceneFixture.RecordWith());
