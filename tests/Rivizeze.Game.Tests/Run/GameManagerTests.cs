@@ -269,6 +269,21 @@ public sealed class GameManagerTests
     }
 
     [Theory]
+    [InlineData(0, false, 5)]
+    [InlineData(0, true, 8)]
+    public void The_first_won_wave_of_a_run_pays_the_soft_currency_of_its_area_and_mode(int area, bool hard, int expected)
+    {
+        var record = GameSceneFixture.RecordWith(health: 100_000, extraAttack: 3_000);
+        record.LevelProgress.SetDifficultyMode(hard);
+        record.LevelProgress.SetAreaIndex(area, hard);
+        using var f = Started(record);
+        Assert.Equal((area, hard), (f.Run.AreaIndex, f.Run.IsHard));
+        Assert.True(f.PlayUntil(() => InWave(f, 1)), f.Describe());
+        Assert.Equal(expected, f.Run.GainedSoftCurrency);
+        Assert.Equal(expected, f.Folder.ReadSave().IncompleteGameData.GainedSoftCurrency);
+    }
+
+    [Theory]
     [InlineData(5, 2, false, 15)]
     [InlineData(5, 2, true, 22)]
     [InlineData(5, 0, false, 5)]
