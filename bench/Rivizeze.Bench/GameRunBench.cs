@@ -18,6 +18,9 @@ namespace Rivizeze.Bench;
 /// </summary>
 public static class GameRunBench
 {
+    // The wall time the player itself took, of all runs (the rest is the game's).
+    private static double BotSeconds;
+
     public static void Run(string[] args)
     {
         int count = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3;
@@ -31,7 +34,7 @@ public static class GameRunBench
             wall += seconds;
             Console.WriteLine(FormattableString.Invariant($"run {i + 1}: {(won ? "won" : "lost")} at wave {waves}, {sim:F0} s simulated in {seconds:F2} s: {sim / seconds:F0}x"));
         }
-        Console.WriteLine(FormattableString.Invariant($"all: {simulated:F0} s simulated in {wall:F2} s: {simulated / wall:F0}x (goal 1000x)"));
+        Console.WriteLine(FormattableString.Invariant($"all: {simulated:F0} s simulated in {wall:F2} s: {simulated / wall:F0}x (goal 1000x); the bot's share of the wall time {BotSeconds / wall:P1}"));
     }
 
     private static (double Simulated, double Wall, int Waves, bool Won) OneRun(GameContent content, int seed)
@@ -61,13 +64,17 @@ public static class GameRunBench
             var clock = Stopwatch.StartNew();
             var bot = new Rivizeze.Game.Bot.Bot(host.Runtime.Input, Rivizeze.Game.Bot.BotStyle.Strong, seed) { FixedAims = Rivizeze.Game.Bot.Bot.Fan };
             int frames = 0;
+            var botClock = new Stopwatch();
             while (!parts.Run.IsEnded && frames < 1_000_000)
             {
+                botClock.Start();
                 bot.Tick();
+                botClock.Stop();
                 host.Step();
                 frames++;
             }
             clock.Stop();
+            BotSeconds += botClock.Elapsed.TotalSeconds;
             return (frames / 60.0, clock.Elapsed.TotalSeconds, parts.Run.WaveIndex, parts.RunScreens.Set.End.rewardsHeaderText?.Text == Rivizeze.Game.Run.Screens.ScreenTexts.Victory);
         }
         finally

@@ -5,6 +5,7 @@ using Rivizeze.Game.Home;
 using Rivizeze.Game.PegBoard;
 using Rivizeze.Game.Run;
 using Rivizeze.Game.Run.Screens;
+using Rivizeze.Game.Scenes;
 
 namespace Rivizeze.Game.Bot;
 
@@ -101,8 +102,17 @@ public sealed class Bot
 
     private void Decide()
     {
+        // A manager's Instance searches the whole scene while none is registered: look only where it lives.
+        int scene = SceneManager.ActiveSceneIndex;
+        if (scene == (int)SceneIndex.Home)
+        {
+            TryHome();
+            _planner.Cancel();
+            return;
+        }
+        if (scene != (int)SceneIndex.Game) return;
         if (Time.TimeScale <= 0f && !AnyScreenWaits()) return;
-        if (TryHome() || TryRunScreens() || !TryThrow()) _planner.Cancel();
+        if (TryRunScreens() || !TryThrow()) _planner.Cancel();
     }
 
     private bool AnyScreenWaits()
