@@ -11,6 +11,7 @@ public sealed class GameSceneTests
     [Fact]
     public void A_strong_hero_wins_the_first_area_with_a_reward_screen_between_waves_but_not_after_the_last()
     {
+        using var log = Log.Capture();
         using var f = new GameSceneFixture(GameSceneFixture.RecordWith(health: 100_000, extraAttack: 3_000, energy: 40));
         Assert.True(f.PlayUntil(() => f.Run.IsEnded), "the run never ended: " + f.Describe());
         var screens = f.Screens;
@@ -35,6 +36,14 @@ public sealed class GameSceneTests
         var rifle = Assert.Single(f.Loot.Items);
         Assert.Equal((Classes.Database.EquipmentKey.OfficerRifle, 1, 1), (rifle.EquipmentKey, rifle.Tier, rifle.Level));
         Assert.Contains(f.Record.Inventory.Equipments, i => (i.EquipmentKey, i.Tier, i.Level) == (Classes.Database.EquipmentKey.OfficerRifle, 1, 1));
+        // Every other item was a drop, logged as it fell, and the win paid each into the inventory with its event.
+        var loot = f.Parts.RunLoot;
+        Assert.True(loot.EarnedItems.Count > 1 && loot.EarnedBlueprints.Count > 0, $"{loot.EarnedItems.Count} items, {loot.EarnedBlueprints.Count} blueprint kinds");
+        Assert.Equal(loot.EarnedItems.Where(i => !ReferenceEquals(i, rifle)).Select(i => "Dropped Item: " + i.EquipmentKey),
+            log.All().Where(l => l.StartsWith("Dropped Item: ", StringComparison.Ordinal)));
+        Assert.Equal(loot.EarnedBlueprints.Values.Sum(), log.All().Count(l => l.StartsWith("Dropped Blueprint: ", StringComparison.Ordinal)));
+        Assert.Equal(loot.EarnedItems.Select(i => i.EquipmentKey.ToString()),
+            f.Sdk.RecentEvents.Where(e => e.Op == "custom" && e.Name == "LootItemEarned").Select(e => e["Name"]));
         Assert.Equal(0, screens.ReviveOffers);
         Assert.Equal(45, f.Record.Energy.Amount);
         Assert.True(f.Record.IncompleteGameData.IsCompleted);
