@@ -128,7 +128,7 @@ public class FrameBenchmarks
             new GameObject("NTPManager").AddComponent<NTPManager>(m => m.Configure(null, offline: true));
             new GameObject("EnergyManager").AddComponent<EnergyManager>();
         });
-        _host.Runtime.Scenes.Register((int)SceneIndex.Game, GameScenes.NameOf(SceneIndex.Game), scene => GameScene.Build(scene, _content, standIns: false));
+        _host.Runtime.Scenes.Register((int)SceneIndex.Game, GameScenes.NameOf(SceneIndex.Game), scene => GameScene.Build(scene, _content));
         _host.LoadScene(0);
         if (!_host.RunUntil(() => LocalDataManager.Instance is { IsLoaded: true } && PublisherSDK.Instance is { IsInitialized: true }, 600))
             throw new InvalidOperationException("The start scene never got ready.");

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using Rivizeze.Engine;
 using Rivizeze.Game.Assets.Content;
 using Rivizeze.Game.Data;
@@ -12,12 +11,16 @@ using Rivizeze.Game.Services.Sdk;
 namespace Rivizeze.Bench;
 
 /// <summary>
-/// Plays whole runs of the Game scene headless with a fixed-aim player (dotnet run -c Release --project
-/// bench/Rivizeze.Bench -- run [count]) on a strong hero's record in a scratch folder, and prints the
-/// simulated time of each run against the wall time it took.
+/// Plays whole runs of the Game scene headless (dotnet run -c Release --project bench/Rivizeze.Bench --
+/// run [count]) on a strong hero's record in a scratch folder: the real card manager, loot and screens,
+/// played by the bot with its fixed aims through pointer input alone. Prints the simulated time of each
+/// run against the wall time it took.
 /// </summary>
 public static class GameRunBench
 {
+    // The wall time the player itself took, of all runs (the rest is the game's).
+    private static double BotSeconds;
+
     public static void Run(string[] args)
     {
         int count = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3;
@@ -31,7 +34,7 @@ public static class GameRunBench
             wall += seconds;
             Console.WriteLine(FormattableString.Invariant($"run {i + 1}: {(won ? "won" : "lost")} at wave {waves}, {sim:F0} s simulated in {seconds:F2} s: {sim / seconds:F0}x"));
         }
-        Console.WriteLine(FormattableString.Invariant($"all: {simulated:F0} s simulated in {wall:F2} s: {simulated / wall:F0}x (goal 1000x)"));
+        Console.WriteLine(FormattableString.Invariant($"all: {simulated:F0} s simulated in {wall:F2} s: {simulated / wall:F0}x (goal 1000x); the bot's share of the wall time {BotSeconds / wall:P1}"));
     }
 
     private static (double Simulated, double Wall, int Waves, bool Won) OneRun(GameContent content, int seed)
@@ -48,7 +51,7 @@ public static class GameRunBench
                 new GameObject("NTPManager").AddComponent<NTPManager>(m => m.Configure(null, offline: true));
                 new GameObject("EnergyManager").AddComponent<EnergyManager>();
             });
-            host.Runtime.Scenes.Register((int)SceneIndex.Game, "Game", scene => GameScene.Build(scene, content, standIns: true));
+            host.Runtime.Scenes.Register((int)SceneIndex.Game, "Game", scene => GameScene.Build(scene, content));
             host.LoadScene(0);
             host.RunUntil(() => LocalDataManager.Instance is { IsLoaded: true } && PublisherSDK.Instance is { IsInitialized: true }, 600);
             // A strong hero, so the run reaches its last wave.
@@ -59,41 +62,20 @@ public static class GameRunBench
             host.LoadScene((int)SceneIndex.Game);
             var parts = GameScene.Last!;
             var clock = Stopwatch.StartNew();
-            int frames = 0, phase = 0, wait = 0, throws = 0;
-            Vector2 press = new(540f, 900f);
-            Vector2[] releases = [new(480f, 1200f), new(660f, 1150f), new(520f, 1050f), new(380f, 1100f), new(600f, 1250f), new(700f, 1000f), new(420f, 1000f)];
+            var bot = new Rivizeze.Game.Bot.Bot(host.Runtime.Input, Rivizeze.Game.Bot.BotStyle.Strong, seed) { FixedAims = Rivizeze.Game.Bot.Bot.Fan };
+            int frames = 0;
+            var botClock = new Stopwatch();
             while (!parts.Run.IsEnded && frames < 1_000_000)
             {
-                if (wait > 0) wait--;
-                else if (phase == 0)
-                {
-                    var board = parts.Board;
-                    if (parts.Run.State == GameManager.RunState.BoardTurn && !board.Joystick.IsLocked && Time.TimeScale > 0f
-                        && board.Manager.CurrentBall is { IsThrown: false } ball && ball.GameObject.ActiveSelf)
-                    {
-                        host.PointerMove(press);
-                        host.PointerDown(press);
-                        phase = 1;
-                        wait = 2;
-                    }
-                }
-                else if (phase == 1)
-                {
-                    host.PointerMove(releases[throws++ % releases.Length]);
-                    phase = 2;
-                    wait = 2;
-                }
-                else
-                {
-                    host.PointerUp();
-                    phase = 0;
-                    wait = 5;
-                }
+                botClock.Start();
+                bot.Tick();
+                botClock.Stop();
                 host.Step();
                 frames++;
             }
             clock.Stop();
-            return (frames / 60.0, clock.Elapsed.TotalSeconds, parts.Run.WaveIndex, parts.Screens.EndScreen is { Win: true });
+            BotSeconds += botClock.Elapsed.TotalSeconds;
+            return (frames / 60.0, clock.Elapsed.TotalSeconds, parts.Run.WaveIndex, parts.RunScreens.Set.End.rewardsHeaderText?.Text == Rivizeze.Game.Run.Screens.ScreenTexts.Victory);
         }
         finally
         {

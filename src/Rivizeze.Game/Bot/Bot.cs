@@ -5,6 +5,7 @@ using Rivizeze.Game.Home;
 using Rivizeze.Game.PegBoard;
 using Rivizeze.Game.Run;
 using Rivizeze.Game.Run.Screens;
+using Rivizeze.Game.Scenes;
 
 namespace Rivizeze.Game.Bot;
 
@@ -49,6 +50,22 @@ public sealed class Bot
 
     public BotStyle Style { get; }
 
+    /// <summary>
+    /// When set, the throws take these joystick values in turn instead of a sampled plan: a run that plays
+    /// the same way every time, for the headless run tests and the run benchmark (not offered on the command line).
+    /// </summary>
+    public IReadOnlyList<Vector2>? FixedAims { get; init; }
+
+    /// <summary>
+    /// A fan of throws from left to right, taken in turn: hit pegs leave the board, so one aim alone soon
+    /// finds nothing left to hit. Joystick values, from the knob back to the centre (down means a throw down).
+    /// </summary>
+    public static readonly IReadOnlyList<Vector2> Fan =
+    [
+        new(0.196f, -0.981f), new(-0.433f, -0.901f), new(0.1f, -0.75f), new(0.625f, -0.781f),
+        new(-0.169f, -0.986f), new(-0.8f, -0.5f), new(0.6f, -0.5f),
+    ];
+
     /// <summary>The private simulation the throws are chosen with (its sample count can be tuned).</summary>
     public AimPlanner Planner => _planner;
 
@@ -85,8 +102,17 @@ public sealed class Bot
 
     private void Decide()
     {
+        // A manager's Instance searches the whole scene while none is registered: look only where it lives.
+        int scene = SceneManager.ActiveSceneIndex;
+        if (scene == (int)SceneIndex.Home)
+        {
+            TryHome();
+            _planner.Cancel();
+            return;
+        }
+        if (scene != (int)SceneIndex.Game) return;
         if (Time.TimeScale <= 0f && !AnyScreenWaits()) return;
-        if (TryHome() || TryRunScreens() || !TryThrow()) _planner.Cancel();
+        if (TryRunScreens() || !TryThrow()) _planner.Cancel();
     }
 
     private bool AnyScreenWaits()
@@ -193,14 +219,21 @@ public sealed class Bot
         var press = ToScreen(camera, pressWorld);
         if (UI.IsPointerOverElement(press)) return false;
 
-        if (!ReferenceEquals(_planner.PlanningFor, ball)) _planner.Begin(ball, joystick, Style);
-        if (!_planner.Continue(SamplesPerFrame)) return true;
-        var shot = _planner.Result;
+        AimPlanner.Plan shot;
+        if (FixedAims is { Count: > 0 } aims) shot = new AimPlanner.Plan(aims[Throws % aims.Count], 0, 0);
+        else
+        {
+            if (!ReferenceEquals(_planner.PlanningFor, ball)) _planner.Begin(ball, joystick, Style);
+            if (!_planner.Continue(SamplesPerFrame)) return true;
+            shot = _planner.Result;
+        }
         LastPlan = shot;
         var knob = -shot.Value * joystick.Radius;
         var release = ToScreen(camera, pressWorld + new Vector3(knob, 0f));
         Throws++;
-        OnAction?.Invoke($"Bot: throw {Throws} ({Style}) aim ({shot.Value.X:0.00}, {shot.Value.Y:0.00}), {shot.Pegs} pegs foreseen of {shot.Samples} sampled.");
+        OnAction?.Invoke(FixedAims is { Count: > 0 }
+            ? $"Bot: throw {Throws} (fixed) aim ({shot.Value.X:0.00}, {shot.Value.Y:0.00})."
+            : $"Bot: throw {Throws} ({Style}) aim ({shot.Value.X:0.00}, {shot.Value.Y:0.00}), {shot.Pegs} pegs foreseen of {shot.Samples} sampled.");
         _input.SetPointer(true, press);
         _steps.Enqueue(new Step(true, Lerp(press, release, 0.5f), 1));
         _steps.Enqueue(new Step(true, release, 2));

@@ -207,7 +207,6 @@ public sealed partial class GameManager : Singleton<GameManager>, IStageRun, IBo
         _currentArea = list[AreaIndex];
         WaveCount = _currentArea.Waves.Count;
         if (stageManager!.areaImage is { } backdrop && _currentArea.AreaStageImage is { } picture) backdrop.Sprite = picture;
-        if (cards is RunCards standIn) standIn.AreaIndex = AreaIndex;
 
         if (ConfigManager.MissingCollaborator is null)
         {

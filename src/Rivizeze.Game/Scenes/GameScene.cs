@@ -22,16 +22,9 @@ public static class GameScene
     public sealed class Parts
     {
         public required GameManager Run { get; init; }
-        public required IRunCards RunCards { get; init; }
-        public required IRunLoot RunLoot { get; init; }
-        public required IRunScreens RunScreens { get; init; }
-
-        /// <summary>The stand-in cards of a build made with stand-ins (the headless run tests').</summary>
-        public RunCards Cards => RunCards as RunCards ?? throw new InvalidOperationException("This Game scene plays the real cards.");
-        /// <summary>The stand-in loot of a build made with stand-ins.</summary>
-        public RunLoot Loot => RunLoot as RunLoot ?? throw new InvalidOperationException("This Game scene plays the real loot.");
-        /// <summary>The stand-in screens of a build made with stand-ins.</summary>
-        public RunScreens Screens => RunScreens as RunScreens ?? throw new InvalidOperationException("This Game scene shows the real screens.");
+        public required Rewards.SessionRewardManager RunCards { get; init; }
+        public required Loot.LootManager RunLoot { get; init; }
+        public required Run.Screens.RunScreensOfGame RunScreens { get; init; }
 
         public required RunHeader Header { get; init; }
         public required Rivizeze.Game.PegBoard.BoardRig Board { get; init; }
@@ -42,13 +35,7 @@ public static class GameScene
     public static Parts? Last { get; private set; }
 
     /// <summary>The run as a player plays it: the card manager, the loot manager and the in-run screens.</summary>
-    public static void Build(Scene scene, GameContent content) => Build(scene, content, standIns: false);
-
-    /// <summary>
-    /// The run scene; with <paramref name="standIns"/> the cards, loot and screens are the scripted stand-ins
-    /// the headless run tests and the run benchmark steer (a card picked by index, a revive answer given).
-    /// </summary>
-    public static void Build(Scene scene, GameContent content, bool standIns)
+    public static void Build(Scene scene, GameContent content)
     {
         var camera = SceneKit.Camera(new Color(0.05f, 0.05f, 0.09f));
         var art = ArtLibrary.Shared;
@@ -70,7 +57,7 @@ public static class GameScene
         StageSeams.Run = run;
         BoardSeams.Run = run;
         // Then the cards, before the hero and the board: they listen to the cards as soon as they exist.
-        var (cards, loot, screens) = standIns ? StandIns(content, run) : Collaborators(content, art, run);
+        var (cards, loot, screens) = Collaborators(content, art, run);
         run.cards = cards;
         run.loot = loot;
         run.screens = screens;
@@ -91,7 +78,7 @@ public static class GameScene
     }
 
     /// <summary>The card manager, the loot manager and the in-run screens over the whole window.</summary>
-    private static (IRunCards, IRunLoot, IRunScreens) Collaborators(GameContent content, ArtLibrary art, GameManager run)
+    private static (Rewards.SessionRewardManager, Loot.LootManager, Run.Screens.RunScreensOfGame) Collaborators(GameContent content, ArtLibrary art, GameManager run)
     {
         Rewards.SessionRewardPictures.Dress(content.SessionRewards.Values, art);
         var cards = new GameObject("SessionRewardManager").AddComponent<Rewards.SessionRewardManager>(m =>
@@ -107,23 +94,6 @@ public static class GameScene
         // The run's own header stands over the stage band; the screens' copy of it stays hidden.
         set.Game.GameObject.SetActive(false);
         return (cards, loot, new Run.Screens.RunScreensOfGame(set, cards, loot, run));
-    }
-
-    /// <summary>The scripted stand-ins; the end screen's result is written in the middle of the field.</summary>
-    private static (IRunCards, IRunLoot, IRunScreens) StandIns(GameContent content, GameManager run)
-    {
-        var cards = new RunCards(content.SessionRewards) { Currency = () => run.SessionCurrency };
-        var loot = new RunLoot();
-        StageSeams.Cards = cards;
-        StageSeams.Loot = loot;
-        var screens = new RunScreens(cards, cards.KeyOf);
-        var status = StatusText();
-        screens.OnEndScreen = (win, wave, waves) =>
-        {
-            status.Text = win ? "Victory!" : "Reached Wave " + wave.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            status.GameObject.SetActive(true);
-        };
-        return (cards, loot, screens);
     }
 
     /// <summary>The hand of the first run's tutorial: a tap at the middle of the field, then the pull up and to the left.</summary>
@@ -191,16 +161,6 @@ public static class GameScene
             h.waveText = wave;
             h.currencyIcon = icon.Transform;
         });
-    }
-
-    /// <summary>The result line in the middle of the field (until the end screen joins the run).</summary>
-    private static Label StatusText()
-    {
-        var canvas = UI.CreateWorldCanvas("Run Status", null, new Vector2(1000f, 160f), GameLayout.CanvasPixelsPerUnit, 90);
-        canvas.Transform.Position = new Vector3(0f, 0f, 0f);
-        var label = Text(canvas.Transform, "Text", new Vector2(0.5f, 0.5f), new Vector2(1000f, 160f), Vector2.Zero, 96f, TextAnchor.MiddleCenter);
-        label.GameObject.SetActive(false);
-        return label;
     }
 
     private static Label Text(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 at, float fontSize, TextAnchor align)

@@ -12,7 +12,7 @@ public sealed class AimPlannerTests
 {
     private static GameSceneFixture Ready(int seed)
     {
-        var f = new GameSceneFixture(seed: seed, standIns: false);
+        var f = new GameSceneFixture(seed: seed);
         Assert.True(f.Host.RunUntil(() => f.Run.State == GameManager.RunState.BoardTurn && f.Parts.Board.Bridge.IsBoard
             && !f.Parts.Board.Joystick.IsLocked && f.Parts.Board.Manager.CurrentBall is { IsThrown: false }, 3000), f.Describe());
         return f;
@@ -61,7 +61,7 @@ public sealed class AimPlannerTests
     /// <summary>The different pegs each of the bot's first throws hit on the live board, with the count its simulation foresaw.</summary>
     private static List<(int Foreseen, int Hit)> Throws(BotStyle style, int count)
     {
-        using var f = new GameSceneFixture(seed: 4, standIns: false);
+        using var f = new GameSceneFixture(seed: 4);
         var bot = new Rivizeze.Game.Bot.Bot(f.Host.Runtime.Input, style, seed: 3);
         var result = new List<(int, int)>();
         var hit = new HashSet<Peg>();

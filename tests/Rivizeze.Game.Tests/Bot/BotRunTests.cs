@@ -110,7 +110,7 @@ public sealed class BotRunTests
     {
         var record = GameSceneFixture.RecordWith();
         record.HardCurrency = 150;
-        using var f = new GameSceneFixture(record, seed: 3, standIns: false);
+        using var f = new GameSceneFixture(record, seed: 3);
         var bot = new Rivizeze.Game.Bot.Bot(f.Host.Runtime.Input, BotStyle.Weak, seed: 2);
         Assert.True(PlayUntil(f.Host, bot, () => bot.Taps.Contains("End screen home"), 200_000), f.Describe() + "; taps: " + string.Join(", ", bot.Taps));
         Assert.Contains("Revive with diamonds", bot.Taps);
@@ -125,9 +125,29 @@ public sealed class BotRunTests
     [InlineData(1600, 900)]
     public void The_bot_plays_in_any_window(int width, int height)
     {
-        using var f = new GameSceneFixture(seed: 2, width: width, height: height, standIns: false);
+        using var f = new GameSceneFixture(seed: 2, width: width, height: height);
         var bot = new Rivizeze.Game.Bot.Bot(f.Host.Runtime.Input, BotStyle.Strong, seed: 4);
         Assert.True(PlayUntil(f.Host, bot, () => bot.Taps.Any(t => t.StartsWith("Card ", StringComparison.Ordinal)) && f.Run.WaveIndex >= 1, 60_000),
             f.Describe() + "; taps: " + string.Join(", ", bot.Taps) + $"; throws {bot.Throws}");
+    }
+
+    /// <summary>With fixed aims the bot throws the given values in turn and never samples in its private simulation.</summary>
+    [Fact]
+    public void With_fixed_aims_the_bot_throws_them_in_turn_without_planning()
+    {
+        using var f = new GameSceneFixture(seed: 2);
+        var released = new List<System.Numerics.Vector2>();
+        f.Parts.Board.Joystick.OnJoystickHide += (deadZone, value) => { if (!deadZone) released.Add(value); };
+        Assert.True(f.PlayUntil(() => released.Count == 2, 20_000), f.Describe());
+        Assert.Equal(2, f.Bot.Throws);
+        Assert.Equal(Rivizeze.Game.Bot.Bot.Fan[1], f.Bot.LastPlan!.Value.Value);
+        Assert.Equal(TimeSpan.Zero, f.Bot.Planner.PlanningTime);
+        // The releases pulled the joystick along the fan's first two aims.
+        for (int i = 0; i < 2; i++)
+        {
+            var want = System.Numerics.Vector2.Normalize(Rivizeze.Game.Bot.Bot.Fan[i]);
+            var got = System.Numerics.Vector2.Normalize(released[i]);
+            Assert.True(System.Numerics.Vector2.Distance(want, got) < 0.02f, $"throw {i}: aimed {want}, released {got}");
+        }
     }
 }

@@ -56,7 +56,8 @@ public sealed class BoardToStageTests
         bridge.OnStageBegin += () => turns.Add((bridge.Turn, manager.NextDamage, manager.IsReloading, stage.ActiveEnemies.Single().Health));
         bridge.OnBoardBegin += () => { if (turns.Count == 3) healthAfter = stage.ActiveEnemies.Single().Health; };
 
-        var driver = new FixedAimDriver(f.Host, f.Parts) { Press = new Vector2(540f, 900f), Releases = [new Vector2(540f, 1150f)] };
+        // Every throw straight down the column the pegs were left in.
+        var driver = new Rivizeze.Game.Bot.Bot(f.Host.Runtime.Input, Rivizeze.Game.Bot.BotStyle.Strong, 1) { FixedAims = [new Vector2(0f, -1f)] };
         Ball? arranged = null;
         int ballIndex = -2;
         for (int frame = 0; frame < 20_000 && healthAfter < 0; frame++)

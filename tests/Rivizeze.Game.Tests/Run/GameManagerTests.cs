@@ -15,6 +15,10 @@ public sealed class GameManagerTests
         return f;
     }
 
+    /// <summary>The cards the card manager holds, each once, in key order.</summary>
+    private static SessionRewardCardKey[] GainedCards(GameSceneFixture f)
+        => Enum.GetValues<SessionRewardCardKey>().Where(k => f.Parts.RunCards.CountOf(k) > 0).ToArray();
+
     private static bool InWave(GameSceneFixture f, int wave) => f.Run.WaveIndex == wave && f.Run.State == GameManager.RunState.BoardTurn;
 
     [Theory]
@@ -37,13 +41,13 @@ public sealed class GameManagerTests
         var journal = new List<string>();
         using var f = Started(beforeStart: g =>
         {
-            g.Parts.Loot.OnCall = call =>
+            g.Loot.OnCall = call =>
             {
                 if (call != "EarnLoot") return;
                 var r = g.Record;
                 journal.Add($"EarnLoot completed={r.IncompleteGameData.IsCompleted} soft={r.SoftCurrency} progress={r.LevelProgress.AreaProgress} finished={g.Sdk.RecentEvents.Count(e => e.Op == "game_finished")}");
             };
-            g.Parts.Screens.OnShown = screen =>
+            g.Screens.OnShown = screen =>
             {
                 if (screen != "ShowEndGameScreen") return;
                 var events = g.Sdk.RecentEvents;
@@ -66,7 +70,7 @@ public sealed class GameManagerTests
         Assert.True(saved.IncompleteGameData.IsCompleted);
         Assert.False(saved.Tutorial.IsFirstPlay);
         Assert.Equal(soft + 5, saved.SoftCurrency);
-        Assert.Equal((false, 1, f.Run.WaveCount, 5), f.Parts.Screens.EndScreen);
+        Assert.Equal((false, 1, f.Run.WaveCount, 5), f.Screens.EndScreen);
 
         f.Run.EndGame(true);
         Assert.Equal(2, journal.Count);
@@ -97,8 +101,9 @@ public sealed class GameManagerTests
         Assert.Equal(f.Run.GainedSessionCurrency, saved.GainedSessionCurrency);
         Assert.True(saved.GainedSessionCurrency > 0);
         Assert.Equal(5, saved.GainedSoftCurrency);
-        Assert.Equal([f.Parts.Cards.LastGainedRewardKey], saved.GainedRewards);
-        Assert.Contains("UpdateIncompleteGameData", f.Parts.Loot.Calls);
+        Assert.Equal([f.Parts.RunCards.LastGainedRewardKey], saved.GainedRewards);
+        Assert.Equal(1, f.Parts.RunCards.CountOf(f.Parts.RunCards.LastGainedRewardKey));
+        Assert.Contains("UpdateIncompleteGameData", f.Loot.Calls);
 
         f.Run.EndGame(false);
         Assert.True(f.Folder.ReadSave().IncompleteGameData.IsCompleted);
@@ -125,11 +130,30 @@ public sealed class GameManagerTests
         Assert.Equal(90, f.Run.GainedSessionCurrency);
         Assert.Equal(15, f.Run.GainedSoftCurrency);
         Assert.Equal(123, f.Parts.Stage.Hero.Health);
-        Assert.Equal([SessionRewardCardKey.ExtraDamage, SessionRewardCardKey.CloneBall], f.Parts.Cards.Gained);
+        Assert.Equal([SessionRewardCardKey.ExtraDamage, SessionRewardCardKey.CloneBall], f.Cards.Gains);
+        Assert.Equal([SessionRewardCardKey.ExtraDamage, SessionRewardCardKey.CloneBall], GainedCards(f));
         Assert.Equal([BallKey.Default, BallKey.Bouncy, BallKey.Default], f.Parts.Board.Manager.Pouch.Select(b => b.Data!.Key));
         Assert.Equal("40", f.Parts.Header.currencyText!.Text);
         Assert.Equal("Wave: 4/" + f.Run.WaveCount, f.Parts.Header.waveText!.Text);
         Assert.DoesNotContain(f.Sdk.RecentEvents, e => e.Op == "game_started");
+
+        // The pause screen tells the same: the wave and the two cards the run holds.
+        Assert.True(f.Host.RunUntil(() => f.Run.CanPause, 600), f.Describe());
+        f.Host.TapKey(Key.Escape);
+        var pause = f.ScreenSet.Pause;
+        Assert.True(pause.IsShowing);
+        Assert.Equal("Wave: 4/" + f.Run.WaveCount, pause.currentWaveText!.Text);
+        Assert.Equal([SessionRewardCardKey.ExtraDamage, SessionRewardCardKey.CloneBall], pause.Shown.Keys.Order());
+    }
+
+    /// <summary>Waits for the revive pop-up, lets <paramref name="seconds"/> of its countdown pass, and taps its diamond button or its cancel button.</summary>
+    private static void AnswerRevive(GameSceneFixture f, bool withDiamonds, float seconds = 0f)
+    {
+        var revive = f.ScreenSet.Revive;
+        Assert.True(f.WaitFor(() => revive.GameObject.ActiveInHierarchy), "no revive offer: " + f.Describe());
+        f.Host.RunFrames((int)(seconds * 60f));
+        Assert.True(revive.GameObject.ActiveInHierarchy, "the offer ran out before the answer");
+        f.Host.Tap(withDiamonds ? revive.reviveWithCurrencyButton! : revive.cancelButton!);
     }
 
     [Theory]
@@ -138,13 +162,10 @@ public sealed class GameManagerTests
     public void A_hero_dying_in_the_turn_that_clears_the_wave_is_dealt_with_first(bool revive)
     {
         var journal = new List<string>();
-        using var f = Started(beforeStart: g =>
+        using var f = Started(GameSceneFixture.RecordWith(diamonds: 150), beforeStart: g =>
         {
-            g.Parts.Screens.ReviveAnswer = () => revive;
-            // The player takes a while to answer: the wave's end comes meanwhile.
-            g.Parts.Screens.ReviveDelay = 5f;
-            g.Parts.Screens.OnShown = screen => journal.Add(screen);
-            g.Parts.Loot.OnCall = call => { if (call == "EarnLoot") journal.Add(call); };
+            g.Screens.OnShown = screen => journal.Add(screen);
+            g.Loot.OnCall = call => { if (call == "EarnLoot") journal.Add(call); };
         });
         Assert.True(f.PlayUntil(() => f.Run.State == GameManager.RunState.StageTurn), f.Describe());
         int boardTurns = 0;
@@ -152,38 +173,49 @@ public sealed class GameManagerTests
         // The turn's last blow kills the last enemy and the hero with it (a reflected shot).
         foreach (var enemy in f.Parts.Stage.Stage.ActiveEnemies.ToArray()) enemy.InstantKill();
         f.Parts.Stage.Hero.InstantKill();
+        // The player takes a while to answer: the wave's end comes meanwhile.
+        AnswerRevive(f, revive, seconds: 5f);
 
-        Assert.True(f.Host.RunUntil(() => f.Run.IsEnded || InWave(f, 1), 6000), f.Describe());
+        Assert.True(f.PlayUntil(() => f.Run.IsEnded || InWave(f, 1), 6000), f.Describe());
         f.Host.RunFrames(120);
         if (revive)
         {
             Assert.Equal(["AskRevive", "AskRevive answered", "ShowRewardScreen"], journal);
+            Assert.Equal([true], f.Screens.ReviveAnswers);
             Assert.False(f.Parts.Stage.Hero.IsDead);
             Assert.Equal(1, f.Run.WaveIndex);
             Assert.Equal(1, boardTurns);
             Assert.Equal(0, f.Parts.Board.Bridge.Turn);
             Assert.False(f.Run.IsEnded);
+            // The diamonds spent are saved at once: closing the window now refunds nothing.
+            Assert.Equal(50, f.Folder.ReadSave().HardCurrency);
         }
         else
         {
             Assert.Equal(["AskRevive", "AskRevive answered", "EarnLoot", "ShowEndGameScreen"], journal);
             Assert.Equal(0, boardTurns);
-            Assert.Equal((false, 0, f.Run.WaveCount, 0), f.Parts.Screens.EndScreen);
+            Assert.Equal((false, 0, f.Run.WaveCount, 0), f.Screens.EndScreen);
+            Assert.True(f.ScreenSet.End.GameObject.ActiveSelf);
+            Assert.Equal(150, f.Record.HardCurrency);
         }
     }
 
     [Fact]
     public void A_second_death_in_the_scene_ends_the_run_without_asking()
     {
-        using var f = Started(beforeStart: g => g.Parts.Screens.ReviveAnswer = () => true);
+        using var f = Started(GameSceneFixture.RecordWith(diamonds: 250));
         var hero = f.Parts.Stage.Hero;
         hero.InstantKill();
+        AnswerRevive(f, withDiamonds: true);
         Assert.True(f.Host.RunUntil(() => f.Run.IsRevived && !hero.IsDead, 600));
         hero.InstantKill();
         f.Host.RunFrames(5);
-        Assert.Equal(1, f.Parts.Screens.ReviveOffers);
+        Assert.Equal(1, f.Screens.ReviveOffers);
         Assert.True(f.Run.IsEnded);
-        Assert.False(f.Parts.Screens.EndScreen!.Value.Win);
+        Assert.False(f.Screens.EndScreen!.Value.Win);
+        Assert.False(f.ScreenSet.Revive.GameObject.ActiveSelf);
+        Assert.True(f.ScreenSet.End.GameObject.ActiveSelf);
+        Assert.Equal(150, f.Record.HardCurrency);
     }
 
     [Fact]
@@ -216,7 +248,8 @@ public sealed class GameManagerTests
         ], log.Messages(LogLevel.Warning));
         Assert.Equal(f.Run.WaveCount - 1, f.Run.WaveIndex);
         Assert.Equal(30, f.Run.GainedSessionCurrency);
-        Assert.Equal([SessionRewardCardKey.ExtraArmor], f.Parts.Cards.Gained);
+        Assert.Equal([SessionRewardCardKey.ExtraArmor], f.Cards.Gains);
+        Assert.Equal([SessionRewardCardKey.ExtraArmor], GainedCards(f));
         Assert.Equal(1, f.Parts.Stage.Hero.Health);
         Assert.Equal([BallKey.Heavy, BallKey.Default], f.Parts.Board.Manager.Pouch.Select(b => b.Data!.Key));
     }
@@ -233,6 +266,21 @@ public sealed class GameManagerTests
         var saved = f.Folder.ReadSave().IncompleteGameData;
         Assert.False(saved.IsCompleted);
         Assert.Equal(1, saved.WaveIndex);
+    }
+
+    [Theory]
+    [InlineData(0, false, 5)]
+    [InlineData(0, true, 8)]
+    public void The_first_won_wave_of_a_run_pays_the_soft_currency_of_its_area_and_mode(int area, bool hard, int expected)
+    {
+        var record = GameSceneFixture.RecordWith(health: 100_000, extraAttack: 3_000);
+        record.LevelProgress.SetDifficultyMode(hard);
+        record.LevelProgress.SetAreaIndex(area, hard);
+        using var f = Started(record);
+        Assert.Equal((area, hard), (f.Run.AreaIndex, f.Run.IsHard));
+        Assert.True(f.PlayUntil(() => InWave(f, 1)), f.Describe());
+        Assert.Equal(expected, f.Run.GainedSoftCurrency);
+        Assert.Equal(expected, f.Folder.ReadSave().IncompleteGameData.GainedSoftCurrency);
     }
 
     [Theory]

@@ -10,8 +10,8 @@ public sealed class GameSceneScreensTests
     [Fact]
     public void The_first_wave_ends_on_the_reward_screen_with_three_free_cards_and_the_tapped_one_is_gained()
     {
-        using var f = new GameSceneFixture(GameSceneFixture.RecordWith(health: 100_000, extraAttack: 3_000), standIns: false);
-        var reward = ((RunScreensOfGame)f.Parts.RunScreens).Set.Reward;
+        using var f = new GameSceneFixture(GameSceneFixture.RecordWith(health: 100_000, extraAttack: 3_000));
+        var reward = f.Parts.RunScreens.Set.Reward;
 
         Assert.True(f.PlayUntil(() => reward.GameObject.ActiveSelf, 60_000), "no reward screen: " + f.Describe());
         Assert.Equal(3, reward.Offered.Count);
@@ -29,10 +29,36 @@ public sealed class GameSceneScreensTests
     }
 
     [Fact]
+    public void Later_reward_screens_offer_a_free_an_affordable_and_a_dearer_card_priced_against_the_purse()
+    {
+        using var f = new GameSceneFixture(GameSceneFixture.RecordWith(health: 100_000, extraAttack: 3_000));
+        var reward = f.ScreenSet.Reward;
+        Assert.True(f.PlayUntil(() => reward.GameObject.ActiveSelf && f.Screens.Offers.Count == 2, 60_000), "no second reward screen: " + f.Describe());
+        // The header counts the wave the player reached: the third, after two won.
+        Assert.Equal("Reached Wave 3", reward.header!.Text);
+        Assert.Equal(2, f.Run.WaveIndex);
+        int purse = f.Run.SessionCurrency;
+        var offered = reward.Offered;
+        Assert.Equal(3, offered.Count);
+        Assert.Equal(0, offered[0].Cost);
+        Assert.InRange(offered[1].Cost, 1, purse);
+        Assert.InRange(offered[2].Cost, 1, f.Cards.Picks[1].MaxCost);
+        for (int i = 0; i < 3; i++)
+        {
+            var card = reward.cards[i];
+            bool short_ = offered[i].Cost > purse;
+            Assert.Equal(offered[i].Cost <= 0 ? "Free" : offered[i].Cost.ToString(System.Globalization.CultureInfo.InvariantCulture), card.cost!.Text);
+            Assert.Equal(short_, card.IsShownNotAffordable);
+            // Only a card the purse cannot pay for offers the advertisement instead.
+            Assert.Equal(short_, card.adsButton!.GameObject.ActiveSelf);
+        }
+    }
+
+    [Fact]
     public void Escape_opens_the_real_pause_screen_in_a_turn_and_a_second_press_resumes()
     {
-        using var f = new GameSceneFixture(GameSceneFixture.RecordWith(), standIns: false);
-        var screens = (RunScreensOfGame)f.Parts.RunScreens;
+        using var f = new GameSceneFixture(GameSceneFixture.RecordWith());
+        var screens = f.Parts.RunScreens;
         Assert.True(f.PlayUntil(() => f.Run.CanPause, 5_000), f.Describe());
 
         f.Host.TapKey(Key.Escape);
@@ -48,7 +74,7 @@ public sealed class GameSceneScreensTests
     [Fact]
     public void The_pause_screens_Resume_button_restarts_the_run()
     {
-        using var f = new GameSceneFixture(GameSceneFixture.RecordWith(), standIns: false);
+        using var f = new GameSceneFixture(GameSceneFixture.RecordWith());
         var screens = (RunScreensOfGame)f.Parts.RunScreens;
         Assert.True(f.PlayUntil(() => f.Run.CanPause, 5_000), f.Describe());
         f.Host.TapKey(Key.Escape);

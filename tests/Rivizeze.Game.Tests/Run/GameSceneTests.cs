@@ -5,29 +5,45 @@ using Rivizeze.Game.Services.Sdk;
 
 namespace Rivizeze.Game.Tests.Run;
 
-/// <summary>Whole runs through the real Game scene, played by the fixed-aim driver.</summary>
+/// <summary>Whole runs through the real Game scene and its screens, played by the bot with fixed aims.</summary>
 public sealed class GameSceneTests
 {
     [Fact]
     public void A_strong_hero_wins_the_first_area_with_a_reward_screen_between_waves_but_not_after_the_last()
     {
+        using var log = Log.Capture();
         using var f = new GameSceneFixture(GameSceneFixture.RecordWith(health: 100_000, extraAttack: 3_000, energy: 40));
         Assert.True(f.PlayUntil(() => f.Run.IsEnded), "the run never ended: " + f.Describe());
-        var screens = f.Parts.Screens;
+        var screens = f.Screens;
         Assert.True(screens.EndScreen!.Value.Win, "lost: " + f.Describe() + "; revive offers " + screens.ReviveOffers);
         int waves = f.Run.WaveCount;
         Assert.Equal((true, waves, waves, f.Run.GainedSoftCurrency), screens.EndScreen);
+        var end = f.ScreenSet.End;
+        Assert.True(end.GameObject.ActiveSelf);
+        Assert.Equal("Victory!", end.rewardsHeaderText!.Text);
+        Assert.Equal($"<color=#5CE25B>{waves}</color>/{waves} Waves Completed!", end.wavesCompleted!.Text);
         Assert.Equal(waves - 1, screens.Offers.Count);
         Assert.Equal(3, screens.Offers[0].Count);
-        var picks = f.Parts.Cards.Picks;
+        // Every reward screen was answered by a tap on one of its cards.
+        Assert.Equal(waves - 1, f.Bot.Taps.Count(t => t.StartsWith("Card ", StringComparison.Ordinal)));
+        var picks = f.Cards.Picks;
         Assert.Equal((3, 0, 0, int.MaxValue), picks[0]);
         Assert.All(picks.Skip(1), p => Assert.Equal((1, 1, 1), (p.Free, p.Affordable, p.Paid)));
         // The cap of the paid slot is the session currency gained so far, which only grows.
         Assert.Equal(picks.Skip(1).Select(p => p.MaxCost).Order(), picks.Skip(1).Select(p => p.MaxCost));
         Assert.True(picks[1].MaxCost > 0);
-        // A new player's first area hands out the rifle with the fifth wave.
-        var rifle = Assert.Single(f.Parts.Loot.Items);
+        // A new player's first area hands out the rifle with the fifth wave, and the won run pays it into the inventory.
+        var rifle = Assert.Single(f.Loot.Items);
         Assert.Equal((Classes.Database.EquipmentKey.OfficerRifle, 1, 1), (rifle.EquipmentKey, rifle.Tier, rifle.Level));
+        Assert.Contains(f.Record.Inventory.Equipments, i => (i.EquipmentKey, i.Tier, i.Level) == (Classes.Database.EquipmentKey.OfficerRifle, 1, 1));
+        // Every other item was a drop, logged as it fell, and the win paid each into the inventory with its event.
+        var loot = f.Parts.RunLoot;
+        Assert.True(loot.EarnedItems.Count > 1 && loot.EarnedBlueprints.Count > 0, $"{loot.EarnedItems.Count} items, {loot.EarnedBlueprints.Count} blueprint kinds");
+        Assert.Equal(loot.EarnedItems.Where(i => !ReferenceEquals(i, rifle)).Select(i => "Dropped Item: " + i.EquipmentKey),
+            log.All().Where(l => l.StartsWith("Dropped Item: ", StringComparison.Ordinal)));
+        Assert.Equal(loot.EarnedBlueprints.Values.Sum(), log.All().Count(l => l.StartsWith("Dropped Blueprint: ", StringComparison.Ordinal)));
+        Assert.Equal(loot.EarnedItems.Select(i => i.EquipmentKey.ToString()),
+            f.Sdk.RecentEvents.Where(e => e.Op == "custom" && e.Name == "LootItemEarned").Select(e => e["Name"]));
         Assert.Equal(0, screens.ReviveOffers);
         Assert.Equal(45, f.Record.Energy.Amount);
         Assert.True(f.Record.IncompleteGameData.IsCompleted);
@@ -46,10 +62,16 @@ public sealed class GameSceneTests
     {
         using var f = new GameSceneFixture(GameSceneFixture.RecordWith(health: 40));
         Assert.True(f.PlayUntil(() => f.Run.IsEnded), "the run never ended: " + f.Describe());
-        var screens = f.Parts.Screens;
+        var screens = f.Screens;
         Assert.Equal(1, screens.ReviveOffers);
+        // Holding no diamonds, the player turns the offer down on the pop-up.
+        Assert.Equal([false], screens.ReviveAnswers);
+        Assert.Contains("Decline revive", f.Bot.Taps);
         Assert.False(screens.EndScreen!.Value.Win);
         Assert.Equal(f.Run.WaveIndex, screens.EndScreen.Value.WaveIndex);
+        var end = f.ScreenSet.End;
+        Assert.Equal("Defeated", end.rewardsHeaderText!.Text);
+        Assert.Equal($"<color=#5CE25B>{f.Run.WaveIndex}</color>/{f.Run.WaveCount} Waves Completed!", end.wavesCompleted!.Text);
         Assert.True(f.Record.IncompleteGameData.IsCompleted);
         var events = f.Sdk.RecentEvents.ToList();
         Assert.Equal(false, Assert.Single(events, e => e.Op == "game_finished")["win"]);
@@ -88,17 +110,17 @@ public sealed class GameSceneTests
         using var f = new GameSceneFixture();
         Assert.True(f.Host.RunUntil(() => f.Run.State == GameManager.RunState.BoardTurn && !f.Parts.Board.Joystick.IsLocked, 600));
         f.Host.TapKey(Key.Escape);
-        Assert.True(f.Parts.Screens.IsPauseOpen);
+        Assert.True(f.Screens.IsPauseOpen);
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(f.Parts.Board.Joystick.IsLocked);
         f.Host.TapKey(Key.Escape);
-        Assert.False(f.Parts.Screens.IsPauseOpen);
+        Assert.False(f.Screens.IsPauseOpen);
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(f.Parts.Board.Joystick.IsLocked);
 
         Assert.True(f.PlayUntil(() => f.Run.State == GameManager.RunState.StageTurn), f.Describe());
         f.Host.TapKey(Key.Escape);
-        Assert.True(f.Parts.Screens.IsPauseOpen);
+        Assert.True(f.Screens.IsPauseOpen);
         f.Host.TapKey(Key.Escape);
         Assert.Equal(1f, Time.TimeScale);
         Assert.True(f.Parts.Board.Joystick.IsLocked);
@@ -133,7 +155,7 @@ public sealed class GameSceneTests
         Assert.False(f.Parts.Board.Joystick.IsTouched);
         f.Host.PointerUp();
         f.Host.RunFrames(2);
-        Assert.True(f.Parts.Screens.IsPauseOpen);
+        Assert.True(f.Screens.IsPauseOpen);
         Assert.Equal(0f, Time.TimeScale);
         Assert.False(f.Parts.Board.Manager.CurrentBall!.IsThrown);
     }

@@ -24,7 +24,7 @@ public sealed class BannerLayoutTests
     [MemberData(nameof(Windows))]
     public void The_banner_covers_neither_the_board_the_ball_point_the_pouch_nor_the_counters(int width, int height)
     {
-        using var f = new GameSceneFixture(GameSceneFixture.RecordWith(), width: width, height: height, standIns: false,
+        using var f = new GameSceneFixture(GameSceneFixture.RecordWith(), width: width, height: height,
             beforeStart: _ => StoredSettings.SetInt(StoredSettingsKeys.FirstGame, 0));
         Assert.True(f.Host.RunUntil(() => f.Sdk.IsBannerShown && f.Run.State == GameManager.RunState.BoardTurn, 2_000), f.Describe());
         f.Host.RunFrames(2);

@@ -22,7 +22,7 @@ public sealed class NoAdsButtonTests
             record.IncompleteGameData.SetWaveIndex(waveIndex);
             record.IncompleteGameData.SetHealth(strongHero ? 100_000 : 250);
         }
-        var f = new GameSceneFixture(record, standIns: false, beforeStart: g =>
+        var f = new GameSceneFixture(record, beforeStart: g =>
         {
             StoredSettings.SetInt(StoredSettingsKeys.FirstGame, firstGameDone ? 0 : 1);
             StoredSettings.SetInt(StoredSettingsKeys.NoAdsButtonInGame, counter);
