@@ -1,0 +1,115 @@
+using System.Diagnostics;
+using System.Globalization;
+using Rivizeze.Engine;
+using Rivizeze.Game.Assets.Content;
+using Rivizeze.Game.Bot;
+using Rivizeze.Game.Data;
+using Rivizeze.Game.Run;
+using Rivizeze.Game.Scenes;
+
+namespace Rivizeze.Bench;
+
+/// <summary>
+/// How the first area plays for a new player (dotnet run -c Release --project bench/Rivizeze.Bench -- winrate
+/// [runs] [strong|weak|both] [first seed]). Every run starts from a fresh record in its own scratch folder,
+/// from the real intro, as the executable starts; the bot plays it to the end screen. Run i uses seed
+/// first + i for both the engine and the bot, so a line can be played again alone. Prints one line a run and
+/// a summary per style: wins, the wave reached (median and spread), the hero's health left, whether the
+/// revive was offered, and what the run paid (coins, blueprints, items, cards taken).
+/// </summary>
+public static class WinRateBench
+{
+    private readonly record struct Outcome(bool Won, int Wave, int Waves, int Health, int MaxHealth, bool ReviveOffered,
+        int Coins, int Blueprints, int Items, int Cards, int Throws, double Simulated, double Wall);
+
+    public static void Run(string[] args)
+    {
+        int runs = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 20;
+        string which = args.Length > 2 ? args[2] : "both";
+        int first = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 1;
+        BotStyle[] styles = which switch
+        {
+            "strong" => [BotStyle.Strong],
+            "weak" => [BotStyle.Weak],
+            _ => [BotStyle.Strong, BotStyle.Weak],
+        };
+        var content = ContentLoader.LoadFolder();
+        Log.ConsoleEnabled = false;
+        foreach (var style in styles)
+        {
+            var outcomes = new List<Outcome>();
+            for (int i = 0; i < runs; i++)
+            {
+                var o = OneRun(content, style, first + i);
+                outcomes.Add(o);
+                Console.WriteLine(FormattableString.Invariant(
+                    $"{style} seed {first + i}: {(o.Won ? "won " : "lost")} wave {o.Wave}/{o.Waves}, health {o.Health}/{o.MaxHealth}, revive offered {(o.ReviveOffered ? "yes" : "no")}, {o.Coins} coins, {o.Blueprints} blueprints, {o.Items} items, {o.Cards} cards, {o.Throws} throws, {o.Simulated:F0} s simulated in {o.Wall:F1} s"));
+            }
+            Summary(style, outcomes);
+        }
+    }
+
+    private static void Summary(BotStyle style, List<Outcome> all)
+    {
+        if (all.Count == 0) return;
+        var waves = all.Select(o => o.Wave).OrderBy(w => w).ToArray();
+        var spread = string.Join(" ", waves.GroupBy(w => w).Select(g => $"{g.Key}:{g.Count()}"));
+        int wins = all.Count(o => o.Won);
+        double median = waves.Length % 2 == 1 ? waves[waves.Length / 2] : (waves[waves.Length / 2 - 1] + waves[waves.Length / 2]) / 2.0;
+        double healthLeft = wins > 0 ? all.Where(o => o.Won).Average(o => 100.0 * o.Health / Math.Max(1, o.MaxHealth)) : 0;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"== {style}: won {wins}/{all.Count} ({100.0 * wins / all.Count:F0} %), wave reached median {median:0.#} (min {waves[0]}, max {waves[^1]}; wave:runs {spread}), revive offered {all.Count(o => o.ReviveOffered)}/{all.Count}, health left on wins {healthLeft:F0} % of max, mean {all.Average(o => o.Coins):F0} coins, {all.Average(o => o.Blueprints):F1} blueprints, {all.Average(o => o.Items):F1} items, {all.Average(o => o.Cards):F1} cards"));
+    }
+
+    private static (int Coins, int Blueprints, int Items) Holdings(Classes.Database.UserData record)
+        => (record.SoftCurrency, record.Inventory.Blueprints?.Sum(b => b.Count) ?? 0, record.Inventory.Equipments.Count);
+
+    private static Outcome OneRun(GameContent content, BotStyle style, int seed)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "rivizeze-winrate-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var clock = Stopwatch.StartNew();
+        try
+        {
+            using var host = new HeadlessHost(seed: seed, dataFolder: folder);
+            GameScenes.Register(host.Runtime.Scenes, new LaunchRequest { Offline = true }, content);
+            host.LoadScene((int)SceneIndex.Intro);
+            var bot = new Bot(host.Runtime.Input, style, seed: seed);
+            int game = (int)SceneIndex.Game;
+            int wave = 0, waves = 0, health = 0, maxHealth = 0;
+            bool ended = false;
+            long frames = 0;
+            (int Coins, int Blueprints, int Items)? before = null;
+            // Up to the end screen's home tap: the loot is paid into the record by then.
+            while (frames < 2_000_000 && !bot.Taps.Contains("End screen home"))
+            {
+                bot.Tick();
+                host.Step();
+                frames++;
+                if (before is null && LocalDataManager.Instance is { IsLoaded: true, UserData: { } fresh }) before = Holdings(fresh);
+                if (!ended && host.Runtime.Scenes.ActiveSceneIndex == game && GameManager.Instance is { IsEnded: true } run)
+                {
+                    ended = true;
+                    wave = run.WaveIndex + 1;
+                    waves = run.WaveCount;
+                    var hero = run.stageManager?.Player;
+                    health = Math.Max(0, hero?.Health ?? 0);
+                    maxHealth = hero?.MaxHealth ?? 0;
+                }
+            }
+            var record = LocalDataManager.Instance?.UserData;
+            bool won = record?.LevelProgress.GetAchievedArea(false) > 0;
+            var after = record is null ? default : Holdings(record);
+            var start = before ?? default;
+            return new Outcome(won, wave, waves, health, maxHealth,
+                bot.Taps.Contains("Decline revive") || bot.Taps.Contains("Revive with diamonds"),
+                after.Coins - start.Coins, after.Blueprints - start.Blueprints, after.Items - start.Items, bot.Taps.Count(t => t.StartsWith("Card", StringComparison.Ordinal)),
+                bot.Throws, frames / 60.0, clock.Elapsed.TotalSeconds);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+}
