@@ -27,6 +27,8 @@ public static class WinRateBench
         int runs = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 20;
         string which = args.Length > 2 ? args[2] : "both";
         int first = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 1;
+        // "trace" as the fifth word prints every stage turn: what the board gathered, the hero and the enemies.
+        _trace = args.Length > 4 && args[4] == "trace";
         BotStyle[] styles = which switch
         {
             "strong" => [BotStyle.Strong],
@@ -61,6 +63,24 @@ public static class WinRateBench
             $"== {style}: won {wins}/{all.Count} ({100.0 * wins / all.Count:F0} %), wave reached median {median:0.#} (min {waves[0]}, max {waves[^1]}; wave:runs {spread}), revive offered {all.Count(o => o.ReviveOffered)}/{all.Count}, health left on wins {healthLeft:F0} % of max, mean {all.Average(o => o.Coins):F0} coins, {all.Average(o => o.Blueprints):F1} blueprints, {all.Average(o => o.Items):F1} items, {all.Average(o => o.Cards):F1} cards"));
     }
 
+    private static bool _trace;
+    private static bool _wasStage;
+
+    /// <summary>One line at the start of each stage turn: wave, the attack the board gathered, the hero's health and each enemy's.</summary>
+    private static void Trace(Bot bot)
+    {
+        var bridge = BoardStageBridge.Instance;
+        bool stage = bridge is { IsStage: true };
+        if (stage && !_wasStage && GameManager.Instance is { } run && Rivizeze.Game.PegBoard.BoardManager.Instance is { } board
+            && Rivizeze.Game.Stage.StageManager.Instance is { } st)
+        {
+            var enemies = string.Join(" ", st.ActiveEnemies.Select(e => $"{e.GameObject.Name}:{e.Health}"));
+            Console.WriteLine(FormattableString.Invariant(
+                $"  wave {run.WaveIndex + 1} {(board.IsReloading ? "reload" : $"throw {bot.Throws} foreseen {bot.LastPlan?.Damage}+{bot.LastPlan?.BombDamage}")}: damage {board.NextDamage} bomb {board.NextBombDamage}, hero {st.Player?.Health}/{st.Player?.MaxHealth}; {enemies}"));
+        }
+        _wasStage = stage;
+    }
+
     private static (int Coins, int Blueprints, int Items) Holdings(Classes.Database.UserData record)
         => (record.SoftCurrency, record.Inventory.Blueprints?.Sum(b => b.Count) ?? 0, record.Inventory.Equipments.Count);
 
@@ -86,6 +106,7 @@ public static class WinRateBench
                 bot.Tick();
                 host.Step();
                 frames++;
+                if (_trace) Trace(bot);
                 if (before is null && LocalDataManager.Instance is { IsLoaded: true, UserData: { } fresh }) before = Holdings(fresh);
                 if (!ended && host.Runtime.Scenes.ActiveSceneIndex == game && GameManager.Instance is { IsEnded: true } run)
                 {

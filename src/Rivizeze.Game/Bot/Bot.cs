@@ -11,9 +11,9 @@ namespace Rivizeze.Game.Bot;
 /// <summary>How the bot aims.</summary>
 public enum BotStyle
 {
-    /// <summary>The sampled throw that touches the most pegs.</summary>
+    /// <summary>The sampled throw whose foreseen damage is worth the most against the enemies standing.</summary>
     Strong,
-    /// <summary>The sampled throw that touches the fewest pegs: the run goes badly, so the revive and end screens come.</summary>
+    /// <summary>The sampled throw worth the least: the run goes badly, so the revive and end screens come.</summary>
     Weak,
 }
 
@@ -200,7 +200,7 @@ public sealed class Bot
         var knob = -shot.Value * joystick.Radius;
         var release = ToScreen(camera, pressWorld + new Vector3(knob, 0f));
         Throws++;
-        OnAction?.Invoke($"Bot: throw {Throws} ({Style}) aim ({shot.Value.X:0.00}, {shot.Value.Y:0.00}), {shot.Pegs} pegs foreseen of {shot.Samples} sampled.");
+        OnAction?.Invoke($"Bot: throw {Throws} ({Style}) aim ({shot.Value.X:0.00}, {shot.Value.Y:0.00}), {shot.Pegs} pegs foreseen ({shot.Damage} damage, {shot.BombDamage} bomb) of {shot.Samples} sampled.");
         _input.SetPointer(true, press);
         _steps.Enqueue(new Step(true, Lerp(press, release, 0.5f), 1));
         _steps.Enqueue(new Step(true, release, 2));
