@@ -95,6 +95,7 @@ public static class WinRateBench
             GameScenes.Register(host.Runtime.Scenes, new LaunchRequest { Offline = true }, content);
             host.LoadScene((int)SceneIndex.Intro);
             var bot = new Bot(host.Runtime.Input, style, seed: seed);
+            if (_trace) bot.OnAction += line => { if (line.Contains("offer", StringComparison.Ordinal) || line.Contains("tap", StringComparison.Ordinal)) Console.WriteLine("  " + line); };
             int game = (int)SceneIndex.Game;
             int wave = 0, waves = 0, health = 0, maxHealth = 0;
             bool ended = false;
@@ -118,6 +119,7 @@ public static class WinRateBench
                     maxHealth = hero?.MaxHealth ?? 0;
                 }
             }
+            if (_trace) Console.WriteLine("  taps: " + string.Join(", ", bot.Taps));
             var record = LocalDataManager.Instance?.UserData;
             bool won = record?.LevelProgress.GetAchievedArea(false) > 0;
             var after = record is null ? default : Holdings(record);
