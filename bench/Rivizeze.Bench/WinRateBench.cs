@@ -20,7 +20,7 @@ namespace Rivizeze.Bench;
 public static class WinRateBench
 {
     private readonly record struct Outcome(bool Won, int Wave, int Waves, int Health, int MaxHealth, bool ReviveOffered,
-        int Coins, int Blueprints, int Items, int Cards, int Throws, double Simulated, double Wall);
+        int Coins, int Blueprints, int Items, int Cards, int Throws, double Simulated, double Wall, int[] Lost);
 
     public static void Run(string[] args)
     {
@@ -60,7 +60,19 @@ public static class WinRateBench
         double median = waves.Length % 2 == 1 ? waves[waves.Length / 2] : (waves[waves.Length / 2 - 1] + waves[waves.Length / 2]) / 2.0;
         double healthLeft = wins > 0 ? all.Where(o => o.Won).Average(o => 100.0 * o.Health / Math.Max(1, o.MaxHealth)) : 0;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"   {style}: health lost per wave (mean over the runs that played it): {LostPerWave(all)}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"== {style}: won {wins}/{all.Count} ({100.0 * wins / all.Count:F0} %), wave reached median {median:0.#} (min {waves[0]}, max {waves[^1]}; wave:runs {spread}), revive offered {all.Count(o => o.ReviveOffered)}/{all.Count}, health left on wins {healthLeft:F0} % of max, mean {all.Average(o => o.Coins):F0} coins, {all.Average(o => o.Blueprints):F1} blueprints, {all.Average(o => o.Items):F1} items, {all.Average(o => o.Cards):F1} cards"));
+    }
+
+    private static string LostPerWave(List<Outcome> all)
+    {
+        int most = all.Max(o => o.Lost.Length);
+        return string.Join(" ", Enumerable.Range(0, most).Select(w =>
+        {
+            var played = all.Where(o => o.Lost.Length > w).Select(o => o.Lost[w]).ToArray();
+            return string.Create(CultureInfo.InvariantCulture, $"{w + 1}:{played.Average():F0}");
+        }));
     }
 
     private static bool _trace;
@@ -101,6 +113,9 @@ public static class WinRateBench
             bool ended = false;
             long frames = 0;
             (int Coins, int Blueprints, int Items)? before = null;
+            // The hero's health lost in each wave (cards taken between waves count to the next).
+            var lost = new List<int>();
+            int waveSeen = -1, healthAtStart = 0;
             // Up to the end screen's home tap: the loot is paid into the record by then.
             while (frames < 2_000_000 && !bot.Taps.Contains("End screen home"))
             {
@@ -109,6 +124,13 @@ public static class WinRateBench
                 frames++;
                 if (_trace) Trace(bot);
                 if (before is null && LocalDataManager.Instance is { IsLoaded: true, UserData: { } fresh }) before = Holdings(fresh);
+                if (!ended && host.Runtime.Scenes.ActiveSceneIndex == game && GameManager.Instance is { State: GameManager.RunState.BoardTurn } playing
+                    && playing.WaveIndex != waveSeen && playing.stageManager?.Player is { } starting)
+                {
+                    if (waveSeen >= 0) lost.Add(healthAtStart - starting.Health);
+                    waveSeen = playing.WaveIndex;
+                    healthAtStart = starting.Health;
+                }
                 if (!ended && host.Runtime.Scenes.ActiveSceneIndex == game && GameManager.Instance is { IsEnded: true } run)
                 {
                     ended = true;
@@ -117,6 +139,7 @@ public static class WinRateBench
                     var hero = run.stageManager?.Player;
                     health = Math.Max(0, hero?.Health ?? 0);
                     maxHealth = hero?.MaxHealth ?? 0;
+                    if (waveSeen >= 0) lost.Add(healthAtStart - health);
                 }
             }
             if (_trace) Console.WriteLine("  taps: " + string.Join(", ", bot.Taps));
@@ -127,7 +150,7 @@ public static class WinRateBench
             return new Outcome(won, wave, waves, health, maxHealth,
                 bot.Taps.Contains("Decline revive") || bot.Taps.Contains("Revive with diamonds"),
                 after.Coins - start.Coins, after.Blueprints - start.Blueprints, after.Items - start.Items, bot.Taps.Count(t => t.StartsWith("Card", StringComparison.Ordinal)),
-                bot.Throws, frames / 60.0, clock.Elapsed.TotalSeconds);
+                bot.Throws, frames / 60.0, clock.Elapsed.TotalSeconds, lost.ToArray());
         }
         finally
         {
