@@ -24,6 +24,9 @@ public static class WinRateBench
 
     public static void Run(string[] args)
     {
+        // "content=DIR" anywhere after the mode reads the designer data from DIR instead of the build's copy, to try numbers without a build.
+        string? folder = args.FirstOrDefault(a => a.StartsWith("content=", StringComparison.Ordinal))?["content=".Length..];
+        args = args.Where(a => !a.StartsWith("content=", StringComparison.Ordinal)).ToArray();
         int runs = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 20;
         string which = args.Length > 2 ? args[2] : "both";
         int first = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 1;
@@ -35,7 +38,7 @@ public static class WinRateBench
             "weak" => [BotStyle.Weak],
             _ => [BotStyle.Strong, BotStyle.Weak],
         };
-        var content = ContentLoader.LoadFolder();
+        var content = ContentLoader.LoadFolder(folder);
         Log.ConsoleEnabled = false;
         foreach (var style in styles)
         {

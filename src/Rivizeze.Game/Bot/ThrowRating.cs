@@ -7,13 +7,14 @@ namespace Rivizeze.Game.Bot;
 /// way the stage deals it. The bomb damage falls on every enemy, then the attack is split into the hero's
 /// shots, each at the nearest living enemy; armour is subtracted with the floor of 10 a landing hit always
 /// takes; a shot's overkill is lost unless the hero spills it; damage beyond an enemy's health is not
-/// counted. A kill is worth the enemy's own attack on top (it will strike no more), and a little of the raw
+/// counted; what an enemy reflects of a hit the hero attacked with is taken off (a reflecting enemy is best
+/// killed with a shot just big enough). A kill is worth the enemy's own attack on top (it will strike no more), and a little of the raw
 /// total is kept as a margin, since the live flight never follows the foreseen one exactly.
 /// </summary>
 public static class ThrowRating
 {
     /// <summary>One enemy as the rating sees it, nearest the hero first.</summary>
-    public readonly record struct Foe(int Health, int Armor, int Damage);
+    public readonly record struct Foe(int Health, int Armor, int Damage, float Reflect = 0f);
 
     /// <summary>The hero's side of the attack.</summary>
     public readonly record struct Attack(int Shots, bool OverDamage);
@@ -32,7 +33,7 @@ public static class ThrowRating
         float dealt = 0f;
         if (area >= 1)
             for (int i = 0; i < foes.Count; i++)
-                dealt += Hit(foes, health, i, area, out _);
+                dealt += Hit(foes, health, i, area, true, out _);
         int shots = Math.Max(1, attack.Shots);
         int divisor = Math.Min(shots, single);
         int remainder = divisor > 0 ? single % divisor : 0;
@@ -41,9 +42,10 @@ public static class ThrowRating
             int damage = single / shots + (s == 0 ? remainder : 0);
             int target = Nearest(health);
             if (target < 0 || damage < 1) continue;
-            dealt += Hit(foes, health, target, damage, out int overkill);
+            dealt += Hit(foes, health, target, damage, true, out int overkill);
+            // The spill has no attacker: nothing is reflected of it.
             if (attack.OverDamage && overkill >= 1 && Nearest(health) is var next and >= 0)
-                dealt += Hit(foes, health, next, overkill, out _);
+                dealt += Hit(foes, health, next, overkill, false, out _);
         }
         float kills = 0f;
         for (int i = 0; i < foes.Count; i++)
@@ -51,8 +53,8 @@ public static class ThrowRating
         return dealt + kills + Margin * (single + area * foes.Count);
     }
 
-    /// <summary>A landing hit: the health it takes off (no more than was left) and its overkill.</summary>
-    private static int Hit(IReadOnlyList<Foe> foes, Span<int> health, int i, int damage, out int overkill)
+    /// <summary>A landing hit: the health it takes off (no more than was left) less what comes back to the hero, and its overkill.</summary>
+    private static float Hit(IReadOnlyList<Foe> foes, Span<int> health, int i, int damage, bool attacked, out int overkill)
     {
         overkill = 0;
         if (health[i] <= 0 || damage < 1) return 0;
@@ -60,7 +62,8 @@ public static class ThrowRating
         int dealt = Math.Min(taken, health[i]);
         health[i] -= taken;
         if (health[i] <= 0) overkill = -health[i];
-        return dealt;
+        float reflected = attacked && foes[i].Reflect > 0f ? MathF.Round(foes[i].Reflect * taken, MidpointRounding.ToEven) : 0f;
+        return dealt - reflected;
     }
 
     private static int Nearest(Span<int> health)
@@ -77,6 +80,6 @@ public static class ThrowRating
         if (stage is null) return;
         for (int i = stage.MovePoints.Count - 1; i >= 0; i--)
             if (stage.MovePoints[i].Slot is { IsDead: false } e && e.Health > 0)
-                into.Add(new Foe(e.Health, e.Armor, Math.Max(0, e.BaseDamage + e.ExtraDamage)));
+                into.Add(new Foe(e.Health, e.Armor, e.Data?.Damage ?? 0, e.ReflectDamagePercentage));
     }
 }
