@@ -40,6 +40,8 @@ public static class WinRateBench
         };
         var content = ContentLoader.LoadFolder(folder);
         Log.ConsoleEnabled = false;
+        // Traced, every hit the hero takes is shown too (poison ticks and reflections have no attacker).
+        if (_trace) Log.AddSink(new HeroHits());
         foreach (var style in styles)
         {
             var outcomes = new List<Outcome>();
@@ -137,7 +139,7 @@ public static class WinRateBench
                 if (!ended && host.Runtime.Scenes.ActiveSceneIndex == game && GameManager.Instance is { IsEnded: true } run)
                 {
                     ended = true;
-                    wave = run.WaveIndex + 1;
+                    wave = Math.Min(run.WaveIndex + 1, run.WaveCount);
                     waves = run.WaveCount;
                     var hero = run.stageManager?.Player;
                     health = Math.Max(0, hero?.Health ?? 0);
@@ -159,6 +161,20 @@ public static class WinRateBench
         {
             try { Directory.Delete(folder, recursive: true); }
             catch (IOException) { }
+        }
+    }
+
+    /// <summary>Prints the log's lines about the hero's health.</summary>
+    private sealed class HeroHits : ISpanLogSink
+    {
+        public void Write(in LogEntry entry) => Write(entry.Level, entry.Message, entry.Time);
+
+        public void Write(LogLevel level, ReadOnlySpan<char> message, DateTime time)
+        {
+            var hero = Rivizeze.Game.Stage.StageManager.Instance?.Player;
+            if (hero is null || !message.StartsWith(hero.DisplayName + " health was")) return;
+            int end = message.IndexOf('\n');
+            Console.WriteLine("    " + (end > 0 ? message[..end] : message).ToString());
         }
     }
 }

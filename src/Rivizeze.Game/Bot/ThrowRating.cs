@@ -7,8 +7,8 @@ namespace Rivizeze.Game.Bot;
 /// way the stage deals it. The bomb damage falls on every enemy, then the attack is split into the hero's
 /// shots, each at the nearest living enemy; armour is subtracted with the floor of 10 a landing hit always
 /// takes; a shot's overkill is lost unless the hero spills it; damage beyond an enemy's health is not
-/// counted; what an enemy reflects of a hit the hero attacked with is taken off (a reflecting enemy is best
-/// killed with a shot just big enough). A kill is worth the enemy's own attack on top (it will strike no more), and a little of the raw
+/// counted; what an enemy reflects of a hit the hero attacked with is taken off, with the same floor of 10
+/// (a reflecting enemy is best killed with a shot just big enough, and not touched by small bomb hits). A kill is worth the enemy's own attack on top (it will strike no more), and a little of the raw
 /// total is kept as a margin, since the live flight never follows the foreseen one exactly.
 /// </summary>
 public static class ThrowRating
@@ -62,8 +62,9 @@ public static class ThrowRating
         int dealt = Math.Min(taken, health[i]);
         health[i] -= taken;
         if (health[i] <= 0) overkill = -health[i];
+        // What comes back lands on the hero like any hit: at least 10 once it is 1 or more.
         float reflected = attacked && foes[i].Reflect > 0f ? MathF.Round(foes[i].Reflect * taken, MidpointRounding.ToEven) : 0f;
-        return dealt - reflected;
+        return reflected >= 1f ? dealt - MathF.Max(10f, reflected) : dealt;
     }
 
     private static int Nearest(Span<int> health)
