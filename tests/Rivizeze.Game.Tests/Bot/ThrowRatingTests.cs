@@ -30,8 +30,8 @@ public sealed class ThrowRatingTests
     // A reflecting enemy sends back its share of the whole hit, overkill included (37.5 rounds to 38, 22.5 to 22).
     [InlineData("90/0/16/25", 150, 0, 1, false, 90 - 38 + 16 + 15)]
     [InlineData("90/0/16/25", 90, 0, 1, false, 90 - 22 + 16 + 9)]
-    // A reflected hit lands with the floor of 10: 5 bomb damage at 20 % reflects 1, which hurts as 10.
-    [InlineData("60/0/12/20", 0, 5, 1, false, 5 - 10 + 0.5)]
+    // Both hits land with the floor of 10: 5 bomb damage takes 10, reflects 2 at 20 %, which hurts as 10.
+    [InlineData("60/0/12/20", 0, 5, 1, false, 10 - 10 + 0.5)]
     // Nothing gathered is worth nothing.
     [InlineData("60/0/12", 0, 0, 1, false, 0)]
     public void A_throw_is_worth_the_damage_it_would_deal(string foes, int single, int area, int shots, bool overDamage, double worth)
