@@ -34,6 +34,9 @@ public sealed class AimPlanner
     /// <summary>The longest flight simulated, in seconds.</summary>
     public float Seconds = 6f;
 
+    /// <summary>Seconds from the start of a plan to its throw: moving pegs are followed from where they will be then.</summary>
+    public float Lead;
+
     private readonly Random _random;
     private readonly System.Diagnostics.Stopwatch _clock = new();
 
@@ -182,6 +185,32 @@ public sealed class AimPlanner
         public Body? Body;
         public AVector2 Position;
         public float ExplosionForce;
+        // A moving peg: the live one (read for where it will be) and its parent (for world coordinates).
+        public Peg? Mover;
+        public Transform? Parent;
+    }
+
+    private readonly List<SimPeg> _movers = new();
+
+    /// <summary>Where a moving peg will stand <paramref name="seconds"/> after the plan began.</summary>
+    private static AVector2 MoverAt(SimPeg peg, float seconds)
+    {
+        var local = peg.Mover!.LocalPositionAfter(seconds);
+        var world = peg.Parent is { } parent ? parent.TransformPoint(local) : local;
+        return new AVector2(world.X, world.Y);
+    }
+
+    /// <summary>Puts every moving peg where it will be at <paramref name="seconds"/> and gives it the speed that takes it to its next place.</summary>
+    private void MoveMovers(float seconds)
+    {
+        foreach (var p in _movers)
+        {
+            var now = MoverAt(p, seconds);
+            var next = MoverAt(p, seconds + Step);
+            p.Body!.SetTransform(now, 0f);
+            p.Body.LinearVelocity = (next - now) / Step;
+            p.Position = now;
+        }
     }
 
     /// <summary>The board's shapes, copied into a world that belongs to the planner alone.</summary>
@@ -191,6 +220,7 @@ public sealed class AimPlanner
         var world = new AetherWorld(new AVector2(gravity.X, gravity.Y));
         _colliders.Clear();
         _pegs.Clear();
+        _movers.Clear();
         // Hidden pegs too: a refresh brings them back in the middle of a flight.
         foreach (var c in EngineObject.FindObjectsByType<Collider2D>(includeInactive: true)) _colliders.Add(c);
         foreach (var collider in _colliders)
@@ -206,6 +236,7 @@ public sealed class AimPlanner
             if (!solid && !exit) continue;
             var shape = ShapeOf(collider);
             if (shape is null) continue;
+            var mover = peg && shape is CircleShape && go.GetComponent<Peg>() is { IsMovable: true } moving ? moving : null;
             SimPeg? simPeg = null;
             if (peg)
             {
@@ -220,11 +251,21 @@ public sealed class AimPlanner
                     ShownAtStart = !hiddenPeg,
                     Position = new AVector2(at.X, at.Y),
                     ExplosionForce = live?.explosionForce ?? 1f,
+                    Mover = mover,
+                    Parent = go.Transform.Parent,
                 };
                 _pegs.Add(simPeg);
             }
-            var body = world.CreateBody(AVector2.Zero, 0f, BodyType.Static);
+            var body = world.CreateBody(AVector2.Zero, 0f, mover is null ? BodyType.Static : BodyType.Kinematic);
             if (simPeg is not null) simPeg.Body = body;
+            if (mover is not null)
+            {
+                // A moving peg's circle sits at its body's origin; the body is moved along the peg's path.
+                var circle = (CircleShape)shape;
+                body.Position = circle.Position;
+                circle.Position = AVector2.Zero;
+                _movers.Add(simPeg!);
+            }
             var fixture = new Fixture(shape)
             {
                 IsSensor = collider.IsTrigger || exit,
@@ -325,11 +366,13 @@ public sealed class AimPlanner
         _single = _area = 0;
         _pushes.Clear();
         _flying = body;
+        MoveMovers(Lead);
         float still = 0f;
         int steps = (int)(Seconds / Step);
         for (int i = 0; i < steps && !_exited; i++)
         {
             for (int pass = 0; pass < SubSteps; pass++) world.Step(Step / SubSteps);
+            if (_movers.Count > 0) MoveMovers(Lead + (i + 1) * Step);
             // What the touches set off is applied after the step, as the live board gets its contacts.
             foreach (var (pushed, impulse) in _pushes) pushed.ApplyLinearImpulse(impulse);
             _pushes.Clear();

@@ -29,6 +29,9 @@ public sealed class Bot
     /// <summary>Throws tried in the private simulation per frame: a plan spreads over a few frames, so no one frame stalls.</summary>
     public int SamplesPerFrame = 6;
 
+    /// <summary>Frames from a throw's press to its release (press, half-way, release point, let go).</summary>
+    public const int GestureFrames = 7;
+
     /// <summary>Frames between two gestures, so a screen's motion settles and a press lands where it is drawn.</summary>
     public const int SettleFrames = 12;
 
@@ -201,7 +204,13 @@ public sealed class Bot
         var press = ToScreen(camera, pressWorld);
         if (UI.IsPointerOverElement(press)) return false;
 
-        if (!ReferenceEquals(_planner.PlanningFor, ball)) _planner.Begin(ball, joystick, Style);
+        if (!ReferenceEquals(_planner.PlanningFor, ball))
+        {
+            // The throw leaves when the plan's last samples are tried and the gesture is played out.
+            int frames = (_planner.Samples + SamplesPerFrame - 1) / Math.Max(1, SamplesPerFrame) - 1 + GestureFrames;
+            _planner.Lead = frames * Time.DeltaTime;
+            _planner.Begin(ball, joystick, Style);
+        }
         if (!_planner.Continue(SamplesPerFrame)) return true;
         var shot = _planner.Result;
         LastPlan = shot;
