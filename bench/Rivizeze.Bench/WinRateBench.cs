@@ -26,7 +26,10 @@ public static class WinRateBench
     {
         // "content=DIR" anywhere after the mode reads the designer data from DIR instead of the build's copy, to try numbers without a build.
         string? folder = args.FirstOrDefault(a => a.StartsWith("content=", StringComparison.Ordinal))?["content=".Length..];
-        args = args.Where(a => !a.StartsWith("content=", StringComparison.Ordinal)).ToArray();
+        // "samples=N" and "flights=N" set the planner's throws tried per real one and flights per throw tried.
+        _samples = Option(args, "samples=");
+        _flights = Option(args, "flights=");
+        args = args.Where(a => !a.Contains('=', StringComparison.Ordinal)).ToArray();
         int runs = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 20;
         string which = args.Length > 2 ? args[2] : "both";
         int first = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 1;
@@ -81,6 +84,10 @@ public static class WinRateBench
     }
 
     private static bool _trace;
+    private static int? _samples, _flights;
+
+    private static int? Option(string[] args, string name)
+        => args.FirstOrDefault(a => a.StartsWith(name, StringComparison.Ordinal)) is { } a ? int.Parse(a[name.Length..], CultureInfo.InvariantCulture) : null;
     private static bool _wasStage;
 
     /// <summary>One line at the start of each stage turn: wave, the attack the board gathered, the hero's health and each enemy's.</summary>
@@ -112,6 +119,8 @@ public static class WinRateBench
             GameScenes.Register(host.Runtime.Scenes, new LaunchRequest { Offline = true }, content);
             host.LoadScene((int)SceneIndex.Intro);
             var bot = new Bot(host.Runtime.Input, style, seed: seed);
+            if (_samples is { } samples) bot.Planner.Samples = samples;
+            if (_flights is { } flights) bot.Planner.Flights = flights;
             if (_trace) bot.OnAction += line => { if (line.Contains("offer", StringComparison.Ordinal) || line.Contains("tap", StringComparison.Ordinal)) Console.WriteLine("  " + line); };
             int game = (int)SceneIndex.Game;
             int wave = 0, waves = 0, health = 0, maxHealth = 0;

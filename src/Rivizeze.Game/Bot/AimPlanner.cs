@@ -34,6 +34,15 @@ public sealed class AimPlanner
     /// <summary>The longest flight simulated, in seconds.</summary>
     public float Seconds = 6f;
 
+    /// <summary>
+    /// Flights per sampled throw: the first as aimed, the others a hair off (the live flight never follows the
+    /// foreseen one exactly); the throw is rated by their mean, so a lucky line does not win over a sure one.
+    /// </summary>
+    public int Flights = 1;
+
+    /// <summary>How far off the extra flights are aimed: a fraction of the aim's length, sideways and along.</summary>
+    public float Jitter = 0.01f;
+
     /// <summary>Seconds from the start of a plan to its throw: moving pegs are followed from where they will be then.</summary>
     public float Lead;
 
@@ -117,14 +126,23 @@ public sealed class AimPlanner
             var value = SampleValue(_joystick);
             int pegs = Fly(_world, _ball, Force(_joystick, value));
             int single = _single > 0 ? _single + _heroDamage : 0;
-            float rating = ThrowRating.Rate(single, _area, _attack, _foes);
+            int area = _area;
+            float rating = ThrowRating.Rate(single, area, _attack, _foes);
+            for (int f = 1; f < Flights; f++)
+            {
+                var side = new Vector2(-value.Y, value.X) * (Jitter * (float)(_random.NextDouble() * 2.0 - 1.0));
+                var along = value * (Jitter * (float)(_random.NextDouble() * 2.0 - 1.0));
+                Fly(_world, _ball, Force(_joystick, value + side + along));
+                rating += ThrowRating.Rate(_single > 0 ? _single + _heroDamage : 0, _area, _attack, _foes);
+            }
+            rating /= Math.Max(1, Flights);
             bool better = _style == BotStyle.Strong ? rating > _bestRating : rating < _bestRating;
             if (better)
             {
                 _best = value;
                 _bestPegs = pegs;
                 _bestDamage = single;
-                _bestArea = _area;
+                _bestArea = area;
                 _bestRating = rating;
             }
         }
