@@ -21,6 +21,11 @@ public static class Program
             MonkeyBench.Run(args);
             return;
         }
+        if (args.Length > 0 && args[0] == "winrate")
+        {
+            WinRateBench.Run(args);
+            return;
+        }
         if (args.Length > 0 && args[0] == "startup")
         {
             StartupBench.Run(args);

@@ -20,7 +20,7 @@ public sealed class LaunchOptions
         "  --offline          ask no time server: energy follows the device clock\n" +
         "  --autoplay [strong|weak]\n" +
         "                     the game plays itself through pointer presses (the mouse is ignored):\n" +
-        "                     strong aims at the most pegs, weak at the fewest (default strong)\n" +
+        "                     strong takes the throw it foresees dealing most, weak the least (default strong)\n" +
         "  --speed N          with --autoplay: N engine ticks (1 to 8) per drawn frame\n" +
         "  --verbose          show information lines on the console too (the log file has them always)\n" +
         "  --help             show this text\n" +

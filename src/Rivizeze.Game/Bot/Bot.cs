@@ -12,9 +12,9 @@ namespace Rivizeze.Game.Bot;
 /// <summary>How the bot aims.</summary>
 public enum BotStyle
 {
-    /// <summary>The sampled throw that touches the most pegs.</summary>
+    /// <summary>The sampled throw whose foreseen damage is worth the most against the enemies standing.</summary>
     Strong,
-    /// <summary>The sampled throw that touches the fewest pegs: the run goes badly, so the revive and end screens come.</summary>
+    /// <summary>The sampled throw worth the least: the run goes badly, so the revive and end screens come.</summary>
     Weak,
 }
 
@@ -29,6 +29,9 @@ public sealed class Bot
 {
     /// <summary>Throws tried in the private simulation per frame: a plan spreads over a few frames, so no one frame stalls.</summary>
     public int SamplesPerFrame = 6;
+
+    /// <summary>Frames from a throw's press to its release (press, half-way, release point, let go).</summary>
+    public const int GestureFrames = 7;
 
     /// <summary>Frames between two gestures, so a screen's motion settles and a press lands where it is drawn.</summary>
     public const int SettleFrames = 12;
@@ -181,17 +184,19 @@ public sealed class Bot
     private void PickCard(SessionRewardScreen screen)
     {
         int currency = GameManager.Instance?.SessionCurrency ?? 0;
+        float health = Stage.StageManager.Instance?.Player is { MaxHealth: > 0 } hero ? hero.HealthPercentage : 1f;
         SessionRewardCard? best = null;
         int bestRate = int.MinValue;
         foreach (var card in screen.cards)
         {
             if (card is null || !card.GameObject.ActiveInHierarchy || card.Reward is not { } data) continue;
             if (data.Cost > 0 && data.Cost > currency) continue;
-            int rate = CardRating.Rate(data.Key, data.Cost);
+            int rate = CardRating.Rate(data.Key, data.Cost, health);
             if (rate > bestRate) { best = card; bestRate = rate; }
         }
         if (best is not null)
         {
+            if (OnAction is not null && Offer(screen, currency) is var offer && offer != _lastOffer) OnAction("Bot: offer " + (_lastOffer = offer) + ".");
             Tap(best.button, "Card " + best.Reward!.Key);
             return;
         }
@@ -199,6 +204,12 @@ public sealed class Bot
         foreach (var card in screen.cards)
             if (card?.adsButton is { } ads && ads.GameObject.ActiveInHierarchy && Tap(ads, "Card by advertisement")) return;
     }
+
+    private string? _lastOffer;
+
+    private static string Offer(SessionRewardScreen screen, int currency)
+        => string.Join(", ", screen.cards.Where(c => c is not null && c.GameObject.ActiveInHierarchy && c.Reward is not null)
+            .Select(c => c!.Reward!.Cost > 0 ? $"{c.Reward!.Key} for {c.Reward.Cost}" : c!.Reward!.Key.ToString())) + $" with {currency} tokens";
 
     // --- The board ---
 
@@ -223,7 +234,13 @@ public sealed class Bot
         if (FixedAims is { Count: > 0 } aims) shot = new AimPlanner.Plan(aims[Throws % aims.Count], 0, 0);
         else
         {
-            if (!ReferenceEquals(_planner.PlanningFor, ball)) _planner.Begin(ball, joystick, Style);
+            if (!ReferenceEquals(_planner.PlanningFor, ball))
+            {
+                // The throw leaves when the plan's last samples are tried and the gesture is played out.
+                int frames = (_planner.Samples + SamplesPerFrame - 1) / Math.Max(1, SamplesPerFrame) - 1 + GestureFrames;
+                _planner.Lead = frames * Time.DeltaTime;
+                _planner.Begin(ball, joystick, Style);
+            }
             if (!_planner.Continue(SamplesPerFrame)) return true;
             shot = _planner.Result;
         }
@@ -233,7 +250,7 @@ public sealed class Bot
         Throws++;
         OnAction?.Invoke(FixedAims is { Count: > 0 }
             ? $"Bot: throw {Throws} (fixed) aim ({shot.Value.X:0.00}, {shot.Value.Y:0.00})."
-            : $"Bot: throw {Throws} ({Style}) aim ({shot.Value.X:0.00}, {shot.Value.Y:0.00}), {shot.Pegs} pegs foreseen of {shot.Samples} sampled.");
+            : $"Bot: throw {Throws} ({Style}) aim ({shot.Value.X:0.00}, {shot.Value.Y:0.00}), {shot.Pegs} pegs foreseen ({shot.Damage} damage, {shot.BombDamage} bomb) of {shot.Samples} sampled.");
         _input.SetPointer(true, press);
         _steps.Enqueue(new Step(true, Lerp(press, release, 0.5f), 1));
         _steps.Enqueue(new Step(true, release, 2));
@@ -275,38 +292,53 @@ public sealed class Bot
     }
 }
 
-/// <summary>How much the bot wants each card: free ones first, then by this table.</summary>
+/// <summary>
+/// How much the bot wants each card. The run's tokens buy nothing but cards, so a card's price hardly
+/// matters: the table's order decides, a free card winning only a near tie. What wins waves for a new hero
+/// comes first: more kills per throw (more shots, spilled overkill), no hits while reloading, then health.
+/// A heal is worth as much as the health it would give back.
+/// </summary>
 public static class CardRating
 {
     private static readonly Dictionary<SessionRewardCardKey, int> Table = new()
     {
-        [SessionRewardCardKey.ExtraDamage] = 90,
-        [SessionRewardCardKey.CloneBall] = 85,
-        [SessionRewardCardKey.SplitBullet] = 80,
-        [SessionRewardCardKey.ExtraHealth] = 75,
-        [SessionRewardCardKey.Heal] = 70,
-        [SessionRewardCardKey.LifeSteal] = 68,
-        [SessionRewardCardKey.WallBonus] = 65,
-        [SessionRewardCardKey.ExtraArmor] = 60,
-        [SessionRewardCardKey.AddHeavyBall] = 58,
-        [SessionRewardCardKey.Bomber] = 55,
-        [SessionRewardCardKey.PoisonDamage] = 52,
+        [SessionRewardCardKey.SplitBullet] = 100,
+        [SessionRewardCardKey.OverDamage] = 95,
+        [SessionRewardCardKey.ReloadImmunity] = 92,
+        [SessionRewardCardKey.CloneBall] = 80,
+        [SessionRewardCardKey.ExtraHealth] = 70,
+        [SessionRewardCardKey.ReloadHeal] = 68,
+        [SessionRewardCardKey.ReloadDamage] = 62,
+        [SessionRewardCardKey.LifeSteal] = 60,
+        [SessionRewardCardKey.ExtraDamage] = 58,
+        [SessionRewardCardKey.EnemyMissChance] = 57,
+        [SessionRewardCardKey.ExtraArmor] = 56,
+        [SessionRewardCardKey.WallBonus] = 55,
+        [SessionRewardCardKey.RefreshWhenReload] = 54,
+        [SessionRewardCardKey.AddHeavyBall] = 51,
         [SessionRewardCardKey.ReduceEnemyHealth] = 50,
-        [SessionRewardCardKey.OverDamage] = 48,
-        [SessionRewardCardKey.ReloadDamage] = 45,
-        [SessionRewardCardKey.ReloadHeal] = 42,
-        [SessionRewardCardKey.RefreshHeal] = 40,
-        [SessionRewardCardKey.AddBouncyBall] = 38,
-        [SessionRewardCardKey.EnemyMissChance] = 35,
-        [SessionRewardCardKey.ReflectDamage] = 32,
-        [SessionRewardCardKey.Wrath] = 30,
-        [SessionRewardCardKey.RefreshOnKill] = 28,
-        [SessionRewardCardKey.RefreshWhenReload] = 25,
-        [SessionRewardCardKey.ReloadImmunity] = 22,
+        [SessionRewardCardKey.ReflectDamage] = 45,
+        [SessionRewardCardKey.RefreshHeal] = 44,
+        [SessionRewardCardKey.PoisonDamage] = 40,
+        [SessionRewardCardKey.Bomber] = 38,
+        [SessionRewardCardKey.RefreshOnKill] = 36,
+        [SessionRewardCardKey.Wrath] = 34,
+        [SessionRewardCardKey.AddBouncyBall] = 32,
+        [SessionRewardCardKey.Heal] = 30,
         [SessionRewardCardKey.MoreToken] = 20,
     };
 
-    /// <summary>The card's rating: any free card above any paid one, then the table's order.</summary>
-    public static int Rate(SessionRewardCardKey key, int cost)
-        => (cost <= 0 ? 1000 : 0) + (Table.TryGetValue(key, out int r) ? r : 0);
+    /// <summary>What a free card gains over a paid one.</summary>
+    public const int FreeBonus = 3;
+
+    /// <summary>The card's rating with the hero at full health.</summary>
+    public static int Rate(SessionRewardCardKey key, int cost) => Rate(key, cost, 1f);
+
+    /// <summary>The card's rating: the table's, a little more when free; a heal gains with the health missing.</summary>
+    public static int Rate(SessionRewardCardKey key, int cost, float healthFraction)
+    {
+        int rate = Table.TryGetValue(key, out int r) ? r : 0;
+        if (key == SessionRewardCardKey.Heal) rate += (int)(120f * (1f - Math.Clamp(healthFraction, 0f, 1f)));
+        return rate + (cost <= 0 ? FreeBonus : 0);
+    }
 }

@@ -132,6 +132,32 @@ public sealed class Peg : Component
         _moveTime += delta;
     }
 
+    /// <summary>
+    /// Where the peg will stand, in local coordinates, after <paramref name="seconds"/> more of its movement,
+    /// leg after leg as <see cref="Move"/> takes it; nothing changes. Lets a look-ahead follow moving pegs.
+    /// </summary>
+    public Vector3 LocalPositionAfter(float seconds)
+    {
+        if (!IsMovable || destinations.Length == 0 || _duration <= 0f) return Transform.LocalPosition;
+        var from = _destinationFrom;
+        var to = _destinationTo;
+        int index = _destinationIndex;
+        float duration = _duration;
+        float time = _moveTime + seconds;
+        // A fixed number of legs at most: a round of waypoints with no length never ends a leg.
+        for (int legs = 0; time > duration && legs < 64; legs++)
+        {
+            time -= duration;
+            int n = (index + 1) % destinations.Length;
+            from = _initLocalPosition + new Vector3(destinations[index], 0f);
+            to = _initLocalPosition + new Vector3(destinations[n], 0f);
+            index = n;
+            duration = Vector3.Distance(from, to) / moveSpeed;
+            if (duration <= 0f) return from;
+        }
+        return from + (to - from) * Math.Clamp(time / duration, 0f, 1f);
+    }
+
     /// <summary>Starts the leg from the current waypoint to the next one.</summary>
     public void NextDestination()
     {

@@ -58,29 +58,36 @@ public sealed class AimPlannerTests
         Assert.True(strong.Value.Length() > board.Joystick.deadZone && weak.Value.Length() > board.Joystick.deadZone);
     }
 
-    /// <summary>The different pegs each of the bot's first throws hit on the live board, with the count its simulation foresaw.</summary>
-    private static List<(int Foreseen, int Hit)> Throws(BotStyle style, int count)
+    /// <summary>
+    /// Each of the bot's first throws on the live board: the different pegs it hit and the damage the ball
+    /// gathered (attack and bomb), with the damage its simulation foresaw.
+    /// </summary>
+    private static List<(int Foreseen, int Hit, int Damage)> Throws(BotStyle style, int count)
     {
         using var f = new GameSceneFixture(seed: 4);
         var bot = new Rivizeze.Game.Bot.Bot(f.Host.Runtime.Input, style, seed: 3);
-        var result = new List<(int, int)>();
+        var result = new List<(int, int, int)>();
         var hit = new HashSet<Peg>();
         var listened = new HashSet<Peg>();
-        int throws = 0, foreseen = -1;
+        int throws = 0, foreseen = -1, damage = 0;
         for (int i = 0; i < 40_000 && result.Count < count; i++)
         {
             if (bot.Throws != throws)
             {
-                if (foreseen >= 0) result.Add((foreseen, hit.Count));
+                if (foreseen >= 0) result.Add((foreseen, hit.Count, damage));
                 throws = bot.Throws;
-                foreseen = bot.LastPlan!.Value.Pegs;
+                foreseen = bot.LastPlan!.Value.Damage + bot.LastPlan!.Value.BombDamage;
                 hit.Clear();
+                damage = 0;
                 // Boards change between waves: every peg present is listened to, once.
                 foreach (var p in EngineObject.FindObjectsByType<Peg>())
                     if (listened.Add(p)) { var peg = p; p.OnHit += _ => hit.Add(peg); }
             }
             bot.Tick();
             f.Host.Step();
+            // The totals only grow during a throw and start again at the next.
+            if (f.Parts.Board.Manager.CurrentBall is { IsThrown: true } ball)
+                damage = Math.Max(damage, ball.TotalDamage + ball.TotalBombDamage);
         }
         Assert.Equal(count, result.Count);
         return result;
@@ -93,8 +100,8 @@ public sealed class AimPlannerTests
         var weak = Throws(BotStyle.Weak, 6);
         int strongHits = strong.Sum(t => t.Hit), weakHits = weak.Sum(t => t.Hit);
         Assert.True(strongHits > 2 * weakHits, $"strong {string.Join(" ", strong)}; weak {string.Join(" ", weak)}");
-        // The simulation foresees the live flight closely enough to aim by: within a third over the throws.
-        int foreseen = strong.Sum(t => t.Foreseen);
-        Assert.InRange(strongHits, foreseen * 2 / 3, foreseen * 3 / 2);
+        // The simulation foresees the live throws' damage closely enough to aim by: within a third over the throws.
+        int foreseen = strong.Sum(t => t.Foreseen), dealt = strong.Sum(t => t.Damage);
+        Assert.True(dealt >= foreseen * 2 / 3 && dealt <= foreseen * 3 / 2, $"foreseen {foreseen}, gathered {dealt}: {string.Join(" ", strong)}");
     }
 }

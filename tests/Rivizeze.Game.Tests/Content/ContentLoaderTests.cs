@@ -170,7 +170,7 @@ public sealed class ContentLoaderTests
         Assert.Equal(new[]
         {
             "rewards/cards.json: $.cards: area 0 (\"Whispering Forest\") can always offer only 1 free card(s); its first reward screen shows 3",
-            "rewards/cards.json: $.cards: area 0 (\"Whispering Forest\") can always offer only 0 paid card(s) costing at most 123, all a run has surely earned when its paid slot is first filled; the affordable and the paid slot need 2",
+            "rewards/cards.json: $.cards: area 0 (\"Whispering Forest\") can always offer only 0 paid card(s) costing at most 115, all a run has surely earned when its paid slot is first filled; the affordable and the paid slot need 2",
         }, Problems(files));
     }
 

@@ -184,4 +184,26 @@ public sealed class PegTests
         f.Host.RunSeconds(0.5f, 0.01f);
         Assert.Equal(0.5f, peg.Transform.LocalPosition.X, 1);
     }
+
+    /// <summary>The look-ahead of a moving peg (the bot's planner follows it) lands where the peg really gets to, legs and turns included.</summary>
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(2.5f)]
+    [InlineData(7.3f)]
+    public void A_moving_pegs_position_ahead_is_where_it_gets_to(float seconds)
+    {
+        using var f = new BoardFixture();
+        var so = PegAt(-1f, 0f);
+        so.IsMovable = true;
+        so.MoveSpeed = 1f;
+        so.Destinations = [new Vector2(0f, 0f), new Vector2(2f, 0f), new Vector2(2f, 1f)];
+        var board = f.SetBoard(Field([so]));
+        var peg = board.pegs[0];
+        f.Host.RunSeconds(0.7f, 0.01f);
+        var foreseen = peg.LocalPositionAfter(seconds);
+        var before = peg.Transform.LocalPosition;
+        f.Host.RunSeconds(seconds, 0.01f);
+        Assert.True(Vector3.Distance(foreseen, peg.Transform.LocalPosition) < 0.05f,
+            $"foreseen {foreseen}, reached {peg.Transform.LocalPosition} from {before}");
+    }
 }

@@ -97,7 +97,7 @@ public class EnemyTests
     public void A_ranged_enemy_fires_a_projectile_but_strikes_directly_from_the_last_point()
     {
         using var stage = new StageFixture();
-        var archer = stage.Stage.SpawnEnemy(stage.Content.Enemies["skeleton-archer"], 3);
+        var archer = stage.Stage.SpawnEnemy(stage.Content.Enemies["skeleton-archer"], 4);
         var attack = archer.Attack().AsTask();
         stage.Host.RunFrames(25);
         Assert.Contains(EngineObject.FindObjectsByType<Projectile>(), p => p.TargetKind == TargetType.Player);
