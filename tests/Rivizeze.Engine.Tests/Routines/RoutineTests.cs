@@ -22,8 +22,8 @@ public class RoutineTests
         var task = Run();
         host.Step();
         Assert.Equal(new[] { 1, 2 }, frames);
-        // Headless frames take no real time: give the timer real milliseconds between them.
-        Assert.True(host.RunUntil(() => { Thread.Sleep(1); return task.IsCompleted; }, 5000));
+        // Headless frames take no real time: give the timer real milliseconds between them (generously: a loaded machine starves the timer).
+        Assert.True(host.RunUntil(() => { Thread.Sleep(1); return task.IsCompleted; }, 30_000));
         Assert.Equal(mainThread, resumedOn);
     }
 

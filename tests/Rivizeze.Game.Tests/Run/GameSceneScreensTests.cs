@@ -41,7 +41,8 @@ public sealed class GameSceneScreensTests
         var offered = reward.Offered;
         Assert.Equal(3, offered.Count);
         Assert.Equal(0, offered[0].Cost);
-        Assert.InRange(offered[1].Cost, 1, purse);
+        // The affordable slot draws from the free and the paid cards the purse can pay: free ones included.
+        Assert.True(offered[1].Cost <= purse, $"purse {purse}, offered {string.Join(", ", offered.Select(o => o.Key + ":" + o.Cost))}");
         Assert.InRange(offered[2].Cost, 1, f.Cards.Picks[1].MaxCost);
         for (int i = 0; i < 3; i++)
         {

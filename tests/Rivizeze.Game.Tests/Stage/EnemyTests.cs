@@ -111,7 +111,7 @@ public class EnemyTests
     public void A_ranged_enemy_fires_the_projectile_of_its_template(string id, bool boss)
     {
         using var stage = new StageFixture();
-        var enemy = stage.Stage.SpawnEnemy(stage.Content.Get(id), 3);
+        var enemy = stage.Stage.SpawnEnemy(stage.Content.Get(id), 4);
         Assert.Equal(boss, enemy is Boss);
         var attack = enemy.Attack().AsTask();
         Assert.True(stage.Host.RunUntil(() => EngineObject.FindObjectsByType<Projectile>().Any(p => p.TargetKind == TargetType.Player)));
