@@ -46,12 +46,18 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     // graphics device one a frame once the first scene is up, so that hit's frame makes no upload.
     private Queue<Engine.Texture2D>? _texturesToPrepare;
     private bool _frameTimesLogged;
+    private readonly FrameTrace? _trace;
+    private long _updateTicks;
+    // The bot's own thinking (its foresight of a throw samples whole flights) is not the game's work: a frame's
+    // figures leave it out.
+    private long _botTicks;
 
     public DesktopGame(LaunchOptions options, string dataFolder, GameContent content)
     {
         _options = options;
         _dataFolder = dataFolder;
         _content = content;
+        if (options.FrameTrace) _trace = new FrameTrace(StartupFrames);
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = DefaultWidth,
@@ -175,7 +181,13 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
-        if (_frameStart < 0) _frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (_frameStart < 0)
+        {
+            _frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
+            _updateTicks = 0;
+            _botTicks = 0;
+            _trace?.Begin(_runtime?.ObjectsCreated ?? 0, _gpu?.Uploads ?? 0);
+        }
         if (_stopRequest is { } stop)
         {
             _stopRequest = null;
@@ -202,16 +214,20 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _fullScreenKeyDown = fullScreenKey;
         }
         float dt = Math.Min((float)gameTime.ElapsedGameTime.TotalSeconds, MaxFrameTime);
+        long tickStart = System.Diagnostics.Stopwatch.GetTimestamp();
         if (_bot is null) runtime.Tick(dt);
         else
         {
             // Faster autoplay runs more ticks of the normal frame time per drawn frame; the time scale is left alone.
             for (int i = 0; i < _options.Speed && _runtime is not null; i++)
             {
+                long botStart = System.Diagnostics.Stopwatch.GetTimestamp();
                 _bot.Tick();
+                _botTicks += System.Diagnostics.Stopwatch.GetTimestamp() - botStart;
                 runtime.Tick(dt);
             }
         }
+        _updateTicks += System.Diagnostics.Stopwatch.GetTimestamp() - tickStart - _botTicks;
         base.Update(gameTime);
     }
 
@@ -256,8 +272,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         GraphicsDevice.Clear(new Color(bg.R, bg.G, bg.B, 1f));
         long driverTicks = System.Diagnostics.Stopwatch.GetTimestamp() - clearStart - _gpu!.CallTicks;
         long screenshotTicks = 0;
+        long renderStart = System.Diagnostics.Stopwatch.GetTimestamp(), renderGpuStart = _gpu.CallTicks;
         _backend!.BeginFrame();
         runtime.Render(_backend);
+        long renderGpu = _gpu.CallTicks - renderGpuStart;
+        long submitTicks = System.Diagnostics.Stopwatch.GetTimestamp() - renderStart - renderGpu;
         _framesDrawn++;
         if (!_firstSceneDrawn && runtime.Scenes.ActiveSceneIndex > (int)SceneIndex.Intro) LogFirstSceneFrame(runtime.Scenes.Active);
         PrepareNextTexture();
@@ -274,11 +293,13 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         base.Draw(gameTime);
         long end = System.Diagnostics.Stopwatch.GetTimestamp();
-        long frame = end - (_frameStart < 0 ? clearStart : _frameStart) - screenshotTicks;
+        long frame = end - (_frameStart < 0 ? clearStart : _frameStart) - screenshotTicks - _botTicks;
         driverTicks += _gpu.CallTicks;
         _frameTimes.Add(frame);
         _driverTimes.Add(driverTicks);
         _ownTimes.Add(frame - driverTicks);
+        if (_trace?.End(frame, _updateTicks, submitTicks, driverTicks, _runtime?.ObjectsCreated ?? 0, _gpu.Uploads, _runtime?.Scenes.Active?.Name ?? "-") is { } line)
+            Engine.Log.Info(line);
         _frameStart = -1;
     }
 
@@ -314,6 +335,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Engine.Log.Info(_ownTimes.Describe("Of which our own work"));
         Engine.Log.Info(_driverTimes.Describe("Of which graphics calls"));
         Engine.Log.Info(_presentTimes.Describe("Present times"));
+        if (_trace is not null)
+        {
+            foreach (var line in _trace.JitReport()) Engine.Log.Info(line);
+            _trace.Dispose();
+        }
     }
 
     /// <summary>How long the launch took, to the first frame drawn of the first scene after the intro.</summary>
