@@ -312,6 +312,19 @@ public sealed class Ball : Component, ICollisionEnter2D, ITriggerEnter2D
     }
 
     /// <summary>
+    /// A spare clone made ahead of the splits, hidden: a copy of <paramref name="template"/> that a split revives
+    /// in the place of a new copy, as it does a dead clone.
+    /// </summary>
+    internal static Ball MakeSpareClone(Ball template, Transform? parent)
+    {
+        var clone = Instantiate(template, parent);
+        clone._isClone = true;
+        clone.Active = false;
+        clone.GameObject.SetActive(false);
+        return clone;
+    }
+
+    /// <summary>
     /// A pooled clone takes the place a new copy of <paramref name="source"/> would: its tuning and totals,
     /// the source's place and turn, the counters of a fresh ball, and back in play.
     /// </summary>
