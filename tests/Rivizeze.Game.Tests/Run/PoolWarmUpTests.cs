@@ -53,6 +53,25 @@ public sealed class PoolWarmUpTests
     }
 
     [Fact]
+    public void The_Game_scene_warms_its_pools_and_its_first_throw_takes_only_waiting_objects()
+    {
+        using var f = new GameSceneFixture();
+        var pooler = f.Parts.Stage.Pooler;
+        Assert.True(f.Host.RunUntil(() => pooler.IsPrewarmed, 120), "the pools never warmed up");
+        Assert.Equal(16, pooler.CopiesMade(typeof(PegHitEffect)));
+        Assert.Equal(10, pooler.CopiesMade(typeof(BallDestroyEffect)));
+        Assert.Equal(24, pooler.CopiesMade(typeof(KVLib.ValueIndicator)));
+        var waiting = pooler.PoolDictionary[typeof(PegHitEffect)].ToHashSet();
+
+        Assert.True(f.PlayUntil(() => f.Parts.Board.Manager.CurrentBall is { IsThrown: true } && Ball.ActiveBallCount == Ball.InactiveBallCount, 20_000), f.Describe());
+
+        Assert.Equal(0, pooler.CopiesMadeOnDemand);
+        var shown = EngineObject.FindObjectsByType<PegHitEffect>(includeInactive: true);
+        Assert.NotEmpty(shown);
+        Assert.All(shown, e => Assert.Contains(e, waiting));
+    }
+
+    [Fact]
     public void After_the_load_a_ten_ball_throw_makes_no_object()
     {
         using var board = new TenBallBoard(warmUp: true);
