@@ -23,7 +23,21 @@ internal sealed class FrameTrace : IDisposable
     private readonly JitListener _jit = new();
 
     /// <param name="skipFirst">Frames at the start (start-up) that are not reported, as in the frame-time record.</param>
-    public FrameTrace(int skipFirst) => _skip = skipFirst;
+    /// <remarks>Made on the thread that runs the frames: only that thread's compilations are named.</remarks>
+    public FrameTrace(int skipFirst)
+    {
+        _skip = skipFirst;
+        _jit.MainThread = CurrentOsThread();
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "gettid")]
+    private static extern int GetTid();
+
+    private static long CurrentOsThread()
+    {
+        try { return GetTid(); }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException) { return 0; }
+    }
 
     /// <summary>Frames reported so far.</summary>
     public int Reported { get; private set; }
@@ -75,6 +89,9 @@ internal sealed class FrameTrace : IDisposable
         private const EventKeywords JitKeyword = (EventKeywords)0x10;
         private readonly List<(DateTime Time, string Name)> _methods = new();
 
+        /// <summary>The OS thread whose compilations count; 0: every thread's.</summary>
+        public long MainThread;
+
         protected override void OnEventSourceCreated(EventSource source)
         {
             if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Verbose, JitKeyword);
@@ -83,6 +100,7 @@ internal sealed class FrameTrace : IDisposable
         protected override void OnEventWritten(EventWrittenEventArgs e)
         {
             if (e.EventName is null || !e.EventName.StartsWith("MethodJittingStarted", StringComparison.Ordinal) || e.Payload is null || e.PayloadNames is null) return;
+            if (MainThread != 0 && e.OSThreadId != MainThread) return;
             string Get(string key) { int i = e.PayloadNames!.IndexOf(key); return i >= 0 ? e.Payload![i]?.ToString() ?? "" : ""; }
             var name = Get("MethodNamespace") + "." + Get("MethodName");
             lock (_methods) _methods.Add((e.TimeStamp.ToUniversalTime(), name));
@@ -99,7 +117,7 @@ internal sealed class FrameTrace : IDisposable
     private readonly record struct Snapshot(long Objects, long JitMethods, TimeSpan JitTime, int Gen0, int Gen1, int Gen2, long Allocated, long Uploads)
     {
         public static Snapshot Take(long objects, long uploads) => new(
-            objects, JitInfo.GetCompiledMethodCount(false), JitInfo.GetCompilationTime(false),
+            objects, JitInfo.GetCompiledMethodCount(true), JitInfo.GetCompilationTime(true),
             GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), GC.GetTotalAllocatedBytes(false), uploads);
 
         public Snapshot Minus(Snapshot o) => new(Objects - o.Objects, JitMethods - o.JitMethods, JitTime - o.JitTime,

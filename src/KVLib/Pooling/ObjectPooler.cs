@@ -66,8 +66,16 @@ public sealed class ObjectPooler : Singleton<ObjectPooler>
 
     protected override void Update()
     {
-        if (_isInit && !IsPrewarmed) Prewarm(prewarmPerFrame);
+        if (!_isInit || IsPrewarmed) return;
+        Prewarm(prewarmPerFrame);
+        if (IsPrewarmed) WarmGiveBack();
     }
+
+    /// <summary>
+    /// Runs the timed give-back once on nothing, so that its routine's code is compiled now, behind the load, and
+    /// not at the first one-time effect of play (a hit). It waits no time, touches no object and draws no number.
+    /// </summary>
+    private static void WarmGiveBack() => AddToPool<PoolingBehavior>(null!, 0f);
 
     /// <summary>
     /// Makes up to <paramref name="budget"/> more idle copies toward the pools' warm-up counts, in pool order; returns

@@ -52,6 +52,42 @@ public sealed class PoolWarmUpTests
         }
     }
 
+    /// <summary>
+    /// The loading screen stays over a scene whose pools are still warming up and goes once they are warm (with a
+    /// collection of the load's garbage between); a pooler never built does not hold it past its limit.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 20, 5)]   // 16 more copies at 4 a frame
+    [InlineData(false, 20, KVLib.KVLoadingManager<Rivizeze.Game.Run.LoadingManager>.MaxReadyFrames)]
+    public void The_loading_screen_waits_for_the_new_scene_s_pools_to_warm_up(bool build, int warm, int atLeastFrames)
+    {
+        using var folder = new ScratchDataFolder();
+        using var host = folder.Host();
+        KVLib.ObjectPooler? pooler = null;
+        host.Runtime.Scenes.Register((int)SceneIndex.Intro, "Intro", scene => IntroScene.Build(scene, new LaunchRequest { SceneName = "Home", Offline = true }, StartupHost.Content));
+        host.Runtime.Scenes.Register((int)SceneIndex.Home, "Home", _ =>
+        {
+            var asset = new KVLib.ObjectPoolsSO();
+            var template = new Template("Spark", parent => { var go = new GameObject("Spark", parent); go.AddComponent<PegHitEffect>(); return go; }).AssetComponent<PegHitEffect>();
+            asset.pools.Add(new KVLib.Pool { poolObject = template, initCount = 4, prewarmCount = warm });
+            pooler = new GameObject("ObjectPooler").AddComponent<KVLib.ObjectPooler>(p => p.PoolsCollection.Add(asset));
+            if (build) pooler.Initialize();
+        });
+        host.LoadScene((int)SceneIndex.Intro);
+        Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveSceneIndex == (int)SceneIndex.Home, 600));
+        var screen = Rivizeze.Game.Run.LoadingManager.Instance!.loading!;
+        int covered = 0;
+        while (screen.ActiveSelf && covered < 200)
+        {
+            Assert.False(build && pooler!.IsPrewarmed && covered > 1, "the screen stayed over warm pools");
+            host.Step();
+            covered++;
+        }
+        Assert.False(screen.ActiveSelf);
+        Assert.InRange(covered, atLeastFrames, atLeastFrames + 3);
+        Assert.Equal(build, pooler!.IsPrewarmed);
+    }
+
     [Fact]
     public void The_Game_scene_warms_its_pools_and_its_first_throw_takes_only_waiting_objects()
     {
