@@ -18,7 +18,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager _graphics;
     private readonly LaunchOptions _options;
     private readonly string _dataFolder;
-    private readonly GameContent _content;
+    private readonly ContentStartup.Loading _contentLoad;
+    private GameContent? _content;
     private Engine.EngineRuntime? _runtime;
     private GpuDrawBackend? _backend;
     private Engine.FileLogSink? _logFile;
@@ -52,11 +53,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     // figures leave it out.
     private long _botTicks;
 
-    public DesktopGame(LaunchOptions options, string dataFolder, GameContent content)
+    public DesktopGame(LaunchOptions options, string dataFolder, ContentStartup.Loading content)
     {
         _options = options;
         _dataFolder = dataFolder;
-        _content = content;
+        _contentLoad = content;
         if (options.FrameTrace) _trace = new FrameTrace(StartupFrames);
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -79,10 +80,14 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
+        // The window and its graphics device are made, not yet shown: the designer data read meanwhile is
+        // joined here, and a mistake in it ends the launch before the window appears (the caller gives exit code 4).
+        _content = _contentLoad.Join(Console.Error) ?? throw new ContentRejectedException();
         base.Initialize();
         OpenLogFile(Path.Combine(_dataFolder, "rivizeze.log"));
         Engine.Log.Info($"Rivizeze {Version} on .NET {Environment.Version} ({System.Runtime.InteropServices.RuntimeInformation.OSDescription}).");
         Engine.Log.Info("Command line: " + string.Join(' ', Environment.GetCommandLineArgs().Skip(1).Select(Quote)));
+        Engine.Log.Info($"Designer data read in {_contentLoad.Milliseconds:0} ms, beside the window's start-up.");
 
         var bounds = Window.ClientBounds;
         _runtime = new Engine.EngineRuntime(new Engine.EngineSettings
