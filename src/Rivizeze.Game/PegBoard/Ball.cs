@@ -143,6 +143,18 @@ public sealed class Ball : Component, ICollisionEnter2D, ITriggerEnter2D
         trajectoryLine.SetPositions(points);
     }
 
+    /// <summary>
+    /// Draws the preview of an aim once and takes it away in the same frame, unseen: the line's buffers and the
+    /// preview's code are made ready while the scene loads, not at the player's first pull.
+    /// </summary>
+    internal void RehearseAim()
+    {
+        if (trajectoryLine is null) return;
+        int shown = trajectoryLine.PositionCount;
+        ShowTrajectory(Transform.Position, Vector2.UnitY, TrajectoryPoints, TrajectoryTimeStep);
+        trajectoryLine.PositionCount = shown;
+    }
+
     /// <summary>The release: a throw, unless inside the dead zone (then the ball stays ready).</summary>
     public void ThrowBall(bool deadZone, Vector2 force)
     {

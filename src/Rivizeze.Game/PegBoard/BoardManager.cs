@@ -91,6 +91,7 @@ public sealed class BoardManager : Singleton<BoardManager>, IStageBoard
     {
         if (_started) return;
         _started = true;
+        DamageTexts.Prepare();
         _throwGoesOn = () => CurrentBall != null && Ball.ActiveBallCount != Ball.InactiveBallCount && this != null;
         _stillHere = () => this != null;
         Physics2D.IgnoreLayerCollision(BoardTags.BallLayer, BoardTags.BallLayer);
@@ -267,6 +268,7 @@ public sealed class BoardManager : Singleton<BoardManager>, IStageBoard
         if (ballRef is null) throw new InvalidOperationException("The board manager has no ball template.");
         var ball = Instantiate(ballRef, ballParent);
         ball.GameObject.SetActive(false);
+        ball.RehearseAim();
         if (_balls is not null && _balls.TryGetValue(key, out var data)) ball.SetData(data);
         else Log.Error($"There is no ball of kind {key} in the catalogue");
         return ball;
