@@ -285,6 +285,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _framesDrawn++;
         if (!_firstSceneDrawn && runtime.Scenes.ActiveSceneIndex > (int)SceneIndex.Intro) LogFirstSceneFrame(runtime.Scenes.Active);
         PrepareNextTexture();
+        if (_routineWarmUpReport is { } warmed)
+        {
+            _routineWarmUpReport = null;
+            Engine.Log.Info(warmed);
+        }
         if (_options.Frames is int frames && _framesDrawn >= frames)
         {
             if (_options.ScreenshotPath is { } path)
@@ -354,6 +359,26 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         using var process = System.Diagnostics.Process.GetCurrentProcess();
         double ms = (DateTime.Now - process.StartTime).TotalMilliseconds;
         Engine.Log.Info($"First frame of {scene.Name} drawn {ms:0} ms after launch.");
+        StartRoutineWarmUp();
+    }
+
+    private volatile string? _routineWarmUpReport;
+
+    /// <summary>
+    /// Once the window is up, a background thread compiles the routines' first-wait code ahead of play (the
+    /// hero's first attack, the first hit), so the main thread does not stop for the JIT there.
+    /// </summary>
+    private void StartRoutineWarmUp()
+    {
+        var assemblies = new[] { typeof(Engine.EngineRuntime).Assembly, typeof(KVLib.ObjectPooler).Assembly, typeof(SceneIndex).Assembly, typeof(DesktopGame).Assembly };
+        var thread = new Thread(() =>
+        {
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            int count = Engine.RoutineWarmUp.Prepare(assemblies);
+            _routineWarmUpReport = $"Routines prepared ahead of play: {count}, in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms on a background thread.";
+        })
+        { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Routine warm-up" };
+        thread.Start();
     }
 
     private void SaveScreenshot(string path)
