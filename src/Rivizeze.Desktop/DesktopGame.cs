@@ -20,6 +20,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly string _dataFolder;
     private readonly ContentStartup.Loading _contentLoad;
     private GameContent? _content;
+    private double _contentWaitMs;
     private Engine.EngineRuntime? _runtime;
     private GpuDrawBackend? _backend;
     private Engine.FileLogSink? _logFile;
@@ -82,12 +83,14 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         // The window and its graphics device are made, not yet shown: the designer data read meanwhile is
         // joined here, and a mistake in it ends the launch before the window appears (the caller gives exit code 4).
+        long joinStart = System.Diagnostics.Stopwatch.GetTimestamp();
         _content = _contentLoad.Join(Console.Error) ?? throw new ContentRejectedException();
+        _contentWaitMs = System.Diagnostics.Stopwatch.GetElapsedTime(joinStart).TotalMilliseconds;
         base.Initialize();
         OpenLogFile(Path.Combine(_dataFolder, "rivizeze.log"));
         Engine.Log.Info($"Rivizeze {Version} on .NET {Environment.Version} ({System.Runtime.InteropServices.RuntimeInformation.OSDescription}).");
         Engine.Log.Info("Command line: " + string.Join(' ', Environment.GetCommandLineArgs().Skip(1).Select(Quote)));
-        Engine.Log.Info($"Designer data read in {_contentLoad.Milliseconds:0} ms, beside the window's start-up.");
+        Engine.Log.Info($"Designer data read in {_contentLoad.Milliseconds:0} ms, beside the window's start-up (which then waited {_contentWaitMs:0} ms for it); the pictures {(Rivizeze.Game.Assets.Art.ArtLibrary.SharedReady ? "were" : "were not yet")} drawn.");
 
         var bounds = Window.ClientBounds;
         _runtime = new Engine.EngineRuntime(new Engine.EngineSettings
@@ -359,6 +362,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         using var process = System.Diagnostics.Process.GetCurrentProcess();
         double ms = (DateTime.Now - process.StartTime).TotalMilliseconds;
         Engine.Log.Info($"First frame of {scene.Name} drawn {ms:0} ms after launch.");
+        if (Rivizeze.Game.Assets.Art.ArtLibrary.SharedReady) Engine.Log.Info($"The pictures took {Rivizeze.Game.Assets.Art.ArtLibrary.Shared.GenerationTime.TotalMilliseconds:0} ms to draw, on a worker thread.");
         StartRoutineWarmUp();
     }
 
