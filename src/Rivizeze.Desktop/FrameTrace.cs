@@ -76,8 +76,11 @@ internal sealed class FrameTrace : IDisposable
         var methods = _jit.Take();
         foreach (var (from, to, line) in _long)
         {
-            var names = methods.Where(m => m.Time >= from && m.Time <= to).Select(m => m.Name).ToList();
-            if (names.Count > 0) yield return $"Compiled during {line[..line.IndexOf(':')]}: {string.Join("; ", names)}";
+            var inFrame = methods.Where(m => m.Time >= from && m.Time <= to).ToList();
+            var names = inFrame.Where(m => m.Kind == 0).Select(m => m.Name).ToList();
+            int types = inFrame.Count(m => m.Kind == 1), entries = inFrame.Count(m => m.Kind == 2);
+            if (names.Count > 0 || types > 0 || entries > 0)
+                yield return $"During {line[..line.IndexOf(':')]}: {types} type(s) loaded, {entries} precompiled method(s) entered for the first time; compiled: {string.Join("; ", names)}";
         }
     }
 
@@ -87,28 +90,40 @@ internal sealed class FrameTrace : IDisposable
     private sealed class JitListener : EventListener
     {
         private const EventKeywords JitKeyword = (EventKeywords)0x10;
-        private readonly List<(DateTime Time, string Name)> _methods = new();
+        private const EventKeywords TypeDiagnosticKeyword = (EventKeywords)0x8000000000;
+        private const EventKeywords CompilationDiagnosticKeyword = (EventKeywords)0x2000000000;
+        // Kind 0: a method compiled; 1: a type loaded; 2: a precompiled method's first call.
+        private readonly List<(DateTime Time, string Name, int Kind)> _methods = new();
 
         /// <summary>The OS thread whose compilations count; 0: every thread's.</summary>
         public long MainThread;
 
         protected override void OnEventSourceCreated(EventSource source)
         {
-            if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Verbose, JitKeyword);
+            if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Verbose, JitKeyword | TypeDiagnosticKeyword | CompilationDiagnosticKeyword);
         }
 
         protected override void OnEventWritten(EventWrittenEventArgs e)
         {
-            if (e.EventName is null || !e.EventName.StartsWith("MethodJittingStarted", StringComparison.Ordinal) || e.Payload is null || e.PayloadNames is null) return;
+            if (e.EventName is null || e.Payload is null || e.PayloadNames is null) return;
             if (MainThread != 0 && e.OSThreadId != MainThread) return;
+            int kind = e.EventName.StartsWith("MethodJittingStarted", StringComparison.Ordinal) ? 0
+                : e.EventName.StartsWith("TypeLoadStop", StringComparison.Ordinal) ? 1
+                : e.EventName.StartsWith("R2RGetEntryPoint", StringComparison.Ordinal) && !e.EventName.Contains("Start", StringComparison.Ordinal) ? 2 : -1;
+            if (kind < 0) return;
+            if (kind > 0)
+            {
+                lock (_methods) _methods.Add((e.TimeStamp.ToUniversalTime(), "", kind));
+                return;
+            }
             string Get(string key) { int i = e.PayloadNames!.IndexOf(key); return i >= 0 ? e.Payload![i]?.ToString() ?? "" : ""; }
             var name = Get("MethodNamespace") + "." + Get("MethodName");
-            lock (_methods) _methods.Add((e.TimeStamp.ToUniversalTime(), name));
+            lock (_methods) _methods.Add((e.TimeStamp.ToUniversalTime(), name, 0));
         }
 
-        public List<(DateTime Time, string Name)> Take()
+        public List<(DateTime Time, string Name, int Kind)> Take()
         {
-            lock (_methods) return new List<(DateTime, string)>(_methods);
+            lock (_methods) return new List<(DateTime, string, int)>(_methods);
         }
     }
 
