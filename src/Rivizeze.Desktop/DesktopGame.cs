@@ -312,7 +312,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _driverTimes.Add(driverTicks);
         _ownTimes.Add(frame - driverTicks);
         if (_trace?.End(frame, _updateTicks, submitTicks, driverTicks, _runtime?.ObjectsCreated ?? 0, _gpu.Uploads, _runtime?.Scenes.Active?.Name ?? "-") is { } line)
-            Engine.Log.Info(line);
+        {
+            var (uploaded, w, h) = _backend.LastUpload;
+            Engine.Log.Info(_backend.UploadedBytesThisFrame > 0 && uploaded is not null ? $"{line} Last upload: {w}x{h} of {uploaded.Name} ({uploaded.Width}x{uploaded.Height})." : line);
+        }
         _frameStart = -1;
     }
 

@@ -417,12 +417,28 @@ public sealed class Ball : Component, ICollisionEnter2D, ITriggerEnter2D
         if (!_isClone) Listen(null);
     }
 
+    private const float DamageSize = 0.75f, CriticalDamageSize = 0.85f;
+
     private void ShowDamage(Vector3 at, bool critical)
     {
         int shown = BoardManager.Instance?.NextDamage ?? TotalDamage;
         GameEffectManager.IndicateValue(DamageTexts.For(shown), at,
-            critical ? 0.85f : 0.75f, critical ? specialHitEffectColor : hitEffectColor,
+            critical ? CriticalDamageSize : DamageSize, critical ? specialHitEffectColor : hitEffectColor,
             ValueIndicator.Effect.MoveUpAndFadeOut, 2f);
+    }
+
+    /// <summary>
+    /// The characters of every damage text, drawn into the font's atlas at both damage sizes through a waiting
+    /// floating value; false while the pool has none to draw with.
+    /// </summary>
+    internal static bool PrepareDamageGlyphs()
+    {
+        if (ObjectPooler.Instance is not { } pooler || !pooler.PoolDictionary.TryGetValue(typeof(ValueIndicator), out var waiting)
+            || waiting.Count == 0 || waiting.Peek() is not ValueIndicator { tmp: { } label }) return false;
+        const string characters = "0123456789.,km";
+        label.PrepareGlyphs(characters, DamageSize);
+        label.PrepareGlyphs(characters, CriticalDamageSize);
+        return true;
     }
 
     /// <summary>Moves this ball's joystick listeners to <paramref name="joystick"/> (none: stop listening).</summary>

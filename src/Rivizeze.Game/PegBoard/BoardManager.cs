@@ -281,9 +281,13 @@ public sealed class BoardManager : Singleton<BoardManager>, IStageBoard
     /// </summary>
     public bool prewarmClones = true;
 
+    [NotCopied] private bool _glyphsPrepared;
+
     protected override void Update()
     {
         if (prewarmClones) TopUpClones();
+        // Once the pools are there (the scene's first frames, behind the loading screen): the damage numbers' glyphs.
+        if (!_glyphsPrepared) _glyphsPrepared = Ball.PrepareDamageGlyphs();
     }
 
     /// <summary>Makes one spare clone when the pool is short of the throw's splits and no throw is in flight; true when it made one.</summary>
