@@ -18,7 +18,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager _graphics;
     private readonly LaunchOptions _options;
     private readonly string _dataFolder;
-    private readonly GameContent _content;
+    private readonly ContentStartup.Loading _contentLoad;
+    private GameContent? _content;
+    private double _contentWaitMs;
     private Engine.EngineRuntime? _runtime;
     private GpuDrawBackend? _backend;
     private Engine.FileLogSink? _logFile;
@@ -48,12 +50,18 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     // graphics device one a frame once the first scene is up, so that hit's frame makes no upload.
     private Queue<Engine.Texture2D>? _texturesToPrepare;
     private bool _frameTimesLogged;
+    private readonly FrameTrace? _trace;
+    private long _updateTicks;
+    // The bot's own thinking (its foresight of a throw samples whole flights) is not the game's work: a frame's
+    // figures leave it out.
+    private long _botTicks;
 
-    public DesktopGame(LaunchOptions options, string dataFolder, GameContent content)
+    public DesktopGame(LaunchOptions options, string dataFolder, ContentStartup.Loading content)
     {
         _options = options;
         _dataFolder = dataFolder;
-        _content = content;
+        _contentLoad = content;
+        if (options.FrameTrace) _trace = new FrameTrace(StartupFrames);
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = DefaultWidth,
@@ -75,10 +83,16 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
+        // The window and its graphics device are made, not yet shown: the designer data read meanwhile is
+        // joined here, and a mistake in it ends the launch before the window appears (the caller gives exit code 4).
+        long joinStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        _content = _contentLoad.Join(Console.Error) ?? throw new ContentRejectedException();
+        _contentWaitMs = System.Diagnostics.Stopwatch.GetElapsedTime(joinStart).TotalMilliseconds;
         base.Initialize();
         OpenLogFile(Path.Combine(_dataFolder, "rivizeze.log"));
         Engine.Log.Info($"Rivizeze {Version} on .NET {Environment.Version} ({System.Runtime.InteropServices.RuntimeInformation.OSDescription}).");
         Engine.Log.Info("Command line: " + string.Join(' ', Environment.GetCommandLineArgs().Skip(1).Select(Quote)));
+        Engine.Log.Info($"Designer data read in {_contentLoad.Milliseconds:0} ms, beside the window's start-up (which then waited {_contentWaitMs:0} ms for it); the pictures {(Rivizeze.Game.Assets.Art.ArtLibrary.SharedReady ? "were" : "were not yet")} drawn.");
 
         var bounds = Window.ClientBounds;
         _runtime = new Engine.EngineRuntime(new Engine.EngineSettings
@@ -179,7 +193,13 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
-        if (_frameStart < 0) _frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (_frameStart < 0)
+        {
+            _frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
+            _updateTicks = 0;
+            _botTicks = 0;
+            _trace?.Begin(_runtime?.ObjectsCreated ?? 0, _gpu?.Uploads ?? 0);
+        }
         if (_stopRequest is { } stop)
         {
             _stopRequest = null;
@@ -209,16 +229,20 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         else _presses.Forget(); // what was pressed in another window is not ours
         float dt = Math.Min((float)gameTime.ElapsedGameTime.TotalSeconds, MaxFrameTime);
+        long tickStart = System.Diagnostics.Stopwatch.GetTimestamp();
         if (_bot is null) runtime.Tick(dt);
         else
         {
             // Faster autoplay runs more ticks of the normal frame time per drawn frame; the time scale is left alone.
             for (int i = 0; i < _options.Speed && _runtime is not null; i++)
             {
+                long botStart = System.Diagnostics.Stopwatch.GetTimestamp();
                 _bot.Tick();
+                _botTicks += System.Diagnostics.Stopwatch.GetTimestamp() - botStart;
                 runtime.Tick(dt);
             }
         }
+        _updateTicks += System.Diagnostics.Stopwatch.GetTimestamp() - tickStart - _botTicks;
         base.Update(gameTime);
     }
 
@@ -263,11 +287,19 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         GraphicsDevice.Clear(new Color(bg.R, bg.G, bg.B, 1f));
         long driverTicks = System.Diagnostics.Stopwatch.GetTimestamp() - clearStart - _gpu!.CallTicks;
         long screenshotTicks = 0;
+        long renderStart = System.Diagnostics.Stopwatch.GetTimestamp(), renderGpuStart = _gpu.CallTicks;
         _backend!.BeginFrame();
         runtime.Render(_backend);
+        long renderGpu = _gpu.CallTicks - renderGpuStart;
+        long submitTicks = System.Diagnostics.Stopwatch.GetTimestamp() - renderStart - renderGpu;
         _framesDrawn++;
         if (!_firstSceneDrawn && runtime.Scenes.ActiveSceneIndex > (int)SceneIndex.Intro) LogFirstSceneFrame(runtime.Scenes.Active);
         PrepareNextTexture();
+        if (_routineWarmUpReport is { } warmed)
+        {
+            _routineWarmUpReport = null;
+            Engine.Log.Info(warmed);
+        }
         if (_options.Frames is int frames && _framesDrawn >= frames)
         {
             if (_options.ScreenshotPath is { } path)
@@ -281,11 +313,16 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         base.Draw(gameTime);
         long end = System.Diagnostics.Stopwatch.GetTimestamp();
-        long frame = end - (_frameStart < 0 ? clearStart : _frameStart) - screenshotTicks;
+        long frame = end - (_frameStart < 0 ? clearStart : _frameStart) - screenshotTicks - _botTicks;
         driverTicks += _gpu.CallTicks;
         _frameTimes.Add(frame);
         _driverTimes.Add(driverTicks);
         _ownTimes.Add(frame - driverTicks);
+        if (_trace?.End(frame, _updateTicks, submitTicks, driverTicks, _runtime?.ObjectsCreated ?? 0, _gpu.Uploads, _runtime?.Scenes.Active?.Name ?? "-") is { } line)
+        {
+            var (uploaded, w, h) = _backend.LastUpload;
+            Engine.Log.Info(_backend.UploadedBytesThisFrame > 0 && uploaded is not null ? $"{line} Last upload: {w}x{h} of {uploaded.Name} ({uploaded.Width}x{uploaded.Height})." : line);
+        }
         _frameStart = -1;
     }
 
@@ -321,6 +358,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Engine.Log.Info(_ownTimes.Describe("Of which our own work"));
         Engine.Log.Info(_driverTimes.Describe("Of which graphics calls"));
         Engine.Log.Info(_presentTimes.Describe("Present times"));
+        if (_trace is not null)
+        {
+            foreach (var line in _trace.JitReport()) Engine.Log.Info(line);
+            _trace.Dispose();
+        }
     }
 
     /// <summary>How long the launch took, to the first frame drawn of the first scene after the intro.</summary>
@@ -330,6 +372,27 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         using var process = System.Diagnostics.Process.GetCurrentProcess();
         double ms = (DateTime.Now - process.StartTime).TotalMilliseconds;
         Engine.Log.Info($"First frame of {scene.Name} drawn {ms:0} ms after launch.");
+        if (Rivizeze.Game.Assets.Art.ArtLibrary.SharedReady) Engine.Log.Info($"The pictures took {Rivizeze.Game.Assets.Art.ArtLibrary.Shared.GenerationTime.TotalMilliseconds:0} ms to draw, on a worker thread.");
+        StartRoutineWarmUp();
+    }
+
+    private volatile string? _routineWarmUpReport;
+
+    /// <summary>
+    /// Once the window is up, a background thread compiles the routines' first-wait code ahead of play (the
+    /// hero's first attack, the first hit), so the main thread does not stop for the JIT there.
+    /// </summary>
+    private void StartRoutineWarmUp()
+    {
+        var assemblies = new[] { typeof(Engine.EngineRuntime).Assembly, typeof(KVLib.ObjectPooler).Assembly, typeof(SceneIndex).Assembly, typeof(DesktopGame).Assembly };
+        var thread = new Thread(() =>
+        {
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            int count = Engine.RoutineWarmUp.Prepare(assemblies);
+            _routineWarmUpReport = $"Routines prepared ahead of play: {count}, in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms on a background thread.";
+        })
+        { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Routine warm-up" };
+        thread.Start();
     }
 
     private void SaveScreenshot(string path)

@@ -33,6 +33,9 @@ internal sealed class GpuDrawBackend : Engine.IDrawBackend, IDisposable
 
     public int DrawCallsThisFrame { get; private set; }
 
+    /// <summary>The texture and block size of the latest upload (for the frame trace).</summary>
+    public (Engine.Texture2D? Texture, int Width, int Height) LastUpload { get; private set; }
+
     /// <summary>Bytes of texture data sent this frame.</summary>
     public long UploadedBytesThisFrame { get; private set; }
 
@@ -131,6 +134,7 @@ internal sealed class GpuDrawBackend : Engine.IDrawBackend, IDisposable
         }
         _gpu.SetTextureData(target, new Xna.Rectangle(x, y, width, height), dst, count);
         UploadedBytesThisFrame += count;
+        LastUpload = (texture, width, height);
     }
 
     public void Dispose() => (_gpu as IDisposable)?.Dispose();

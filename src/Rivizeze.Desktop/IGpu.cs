@@ -44,6 +44,9 @@ internal sealed class MonoGameGpu : IGpu, IDisposable
     /// <summary>Stopwatch ticks spent in this device's calls since it was made (the window's frame-time record reads it).</summary>
     public long CallTicks { get; private set; }
 
+    /// <summary>Texture uploads (whole or part) since the device was made, for the frame trace.</summary>
+    public long Uploads { get; private set; }
+
     public object CreateTexture(int width, int height) => new Texture2D(_device, width, height, false, SurfaceFormat.Color);
 
     public void DisposeTexture(object texture) => ((Texture2D)texture).Dispose();
@@ -52,6 +55,7 @@ internal sealed class MonoGameGpu : IGpu, IDisposable
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         ((Texture2D)texture).SetData(0, region, data, 0, byteCount);
+        Uploads++;
         CallTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
     }
 

@@ -22,6 +22,7 @@ public sealed class LaunchOptions
         "                     the game plays itself through pointer presses (the mouse is ignored):\n" +
         "                     strong takes the throw it foresees dealing most, weak the least (default strong)\n" +
         "  --speed N          with --autoplay: N engine ticks (1 to 8) per drawn frame\n" +
+        "  --frame-trace      log every frame over 4 ms with what it did (objects made, JIT, GCs, uploads)\n" +
         "  --verbose          show information lines on the console too (the log file has them always)\n" +
         "  --help             show this text\n" +
         "Exit codes: 0 done, 1 crashed, 2 bad command line, 3 no display, 4 bad content (one\n" +
@@ -37,6 +38,9 @@ public sealed class LaunchOptions
     public string? Scene { get; private set; }
     public bool ShowHelp { get; private set; }
     public bool Verbose { get; private set; }
+
+    /// <summary>Every frame over the budget is logged with what it did.</summary>
+    public bool FrameTrace { get; private set; }
 
     /// <summary>The bot plays, aiming this way; none when a person plays.</summary>
     public Rivizeze.Game.Bot.BotStyle? Autoplay { get; private set; }
@@ -99,6 +103,9 @@ public sealed class LaunchOptions
                     break;
                 case "--verbose":
                     o.Verbose = true;
+                    break;
+                case "--frame-trace":
+                    o.FrameTrace = true;
                     break;
                 case "--frames":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)

@@ -28,12 +28,15 @@ Log.ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
 // The pictures take the longest to make: they are drawn meanwhile, on a worker thread.
 Rivizeze.Game.Assets.Art.ArtLibrary.PrepareShared();
 
-// The designer data comes first: a mistake in it stops the launch before any window opens.
-var content = ContentStartup.Load(ContentLoader.DefaultFolder, Console.Error);
-if (content is null) return ContentStartup.BadContentExitCode;
+// The designer data is read meanwhile too, while the window and its graphics device are made (hidden); it is
+// checked before the window is first shown, and a mistake in it stops the launch before then. Every way out
+// before the game runs waits for it first, so bad content is always what a launch reports first.
+var contentLoad = ContentStartup.Begin(ContentLoader.DefaultFolder);
+bool ContentIsBad() => contentLoad.Join(Console.Error) is null;
 
 if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
 {
+    if (ContentIsBad()) return ContentStartup.BadContentExitCode;
     Console.Error.WriteLine("Rivizeze needs a display to open its window: set DISPLAY, or run it under xvfb-run.");
     return 3;
 }
@@ -46,6 +49,7 @@ try
 }
 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
 {
+    if (ContentIsBad()) return ContentStartup.BadContentExitCode;
     Console.Error.WriteLine($"Rivizeze cannot use its data folder: {e.Message}");
     return 1;
 }
@@ -56,6 +60,7 @@ if (folderLock is null)
 {
     if (heldElsewhere)
     {
+        if (ContentIsBad()) return ContentStartup.BadContentExitCode;
         Console.Error.WriteLine($"Rivizeze is already running on the data folder {dataFolder}; close it first, or use another --data-dir.");
         return 5;
     }
@@ -66,15 +71,17 @@ if (folderLock is null)
 DesktopGame game;
 try
 {
-    game = new DesktopGame(options, dataFolder, content);
+    game = new DesktopGame(options, dataFolder, contentLoad);
 }
 catch (DllNotFoundException e)
 {
+    if (ContentIsBad()) return ContentStartup.BadContentExitCode;
     Console.Error.WriteLine($"Rivizeze could not load a system library it needs ({FirstLine(e.Message)}); install libgl1 libx11-6 libasound2.");
     return 3;
 }
 catch (Exception e) when (IsDisplayFailure(e))
 {
+    if (ContentIsBad()) return ContentStartup.BadContentExitCode;
     Console.Error.WriteLine($"Rivizeze could not open its window ({FirstLine(e.Message)}); a display with OpenGL is needed.");
     return 3;
 }
@@ -85,6 +92,7 @@ if (NativeQuirks.VideoDriver() is { } driver && NativeQuirks.IsInvisible(driver)
     && !string.Equals(Environment.GetEnvironmentVariable("SDL_VIDEODRIVER"), driver, StringComparison.OrdinalIgnoreCase))
 {
     game.Dispose();
+    if (ContentIsBad()) return ContentStartup.BadContentExitCode;
     var display = Environment.GetEnvironmentVariable("DISPLAY");
     Console.Error.WriteLine($"Rivizeze could not open its window: the display {(string.IsNullOrEmpty(display) ? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") : display)} cannot be reached. Check DISPLAY (and XDG_RUNTIME_DIR), or run it under xvfb-run.");
     return 3;
@@ -101,6 +109,11 @@ try
 {
     using (game) game.Run();
     return game.ExitCode;
+}
+catch (ContentRejectedException)
+{
+    // The lines are out (the game's start-up joined the load); the window was never shown.
+    return ContentStartup.BadContentExitCode;
 }
 catch (DllNotFoundException e)
 {

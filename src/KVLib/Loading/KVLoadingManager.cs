@@ -22,6 +22,15 @@ public abstract class KVLoadingManager<T> : Singleton<T> where T : KVLoadingMana
     /// <summary>Hidden once the new scene is in place.</summary>
     public virtual void HideLoadingScreen() { }
 
+    /// <summary>Frames the loading screen waits at most for <see cref="IsSceneReady"/> after a load.</summary>
+    public const int MaxReadyFrames = 60;
+
+    /// <summary>True once the newly loaded scene has finished getting ready behind the loading screen (by default at once).</summary>
+    protected virtual bool IsSceneReady() => true;
+
+    /// <summary>Runs once the new scene is ready, just before the loading screen is hidden.</summary>
+    protected virtual void OnSceneReady() { }
+
     /// <summary>Changes to scene <paramref name="index"/> after <paramref name="delay"/> seconds of wall-clock time (fire and forget).</summary>
     public void LoadScene(int index, float delay) => LoadSceneRoutine(index, delay).Forget();
 
@@ -44,6 +53,14 @@ public abstract class KVLoadingManager<T> : Singleton<T> where T : KVLoadingMana
             waited += Time.DeltaTime;
             progress = operation.Progress;
         }
+        // The new scene may still be getting ready (its pools warming up): the screen stays until it is, a few
+        // frames, never more than a second's worth.
+        for (int frame = 0; frame < MaxReadyFrames && !IsSceneReady(); frame++)
+        {
+            await Routine.NextFrame();
+            if (this == null) return;
+        }
+        OnSceneReady();
         HideLoadingScreen();
     }
 }

@@ -9,6 +9,18 @@ public sealed class ObjectPooler : Singleton<ObjectPooler>
     private const string NoPoolerWarning = "There is no Instance of ObjectPooler";
 
     private bool _isInit;
+    // Copies made so far for each pool (built, warmed up and made on demand), in pool order.
+    [NotCopied] private readonly List<(Pool Pool, Type Type, int Made)> _made = new();
+    [NotCopied] private int _warmFrom;
+
+    /// <summary>Copies made each frame toward the pools' <see cref="Pool.prewarmCount"/> once the pools are built.</summary>
+    public int prewarmPerFrame = 4;
+
+    /// <summary>Copies made because a pool was empty when one was asked for (a pool too small for the moment), since the pools were built.</summary>
+    [NotCopied] public int CopiesMadeOnDemand;
+
+    /// <summary>True once the pools are built and every pool holds its <see cref="Pool.prewarmCount"/> copies.</summary>
+    public bool IsPrewarmed => _isInit && _warmFrom >= _made.Count;
 
     /// <summary>The pools assets of this scene.</summary>
     public List<ObjectPoolsSO> PoolsCollection = new();
@@ -47,8 +59,62 @@ public sealed class ObjectPooler : Singleton<ObjectPooler>
                 }
                 // A second pool of the same type is a content error: it stops the build here, as adding the key throws.
                 PoolDictionary.Add(type, queue);
+                _made.Add((pool, type, pool.initCount));
             }
         }
+    }
+
+    protected override void Update()
+    {
+        if (!_isInit || IsPrewarmed) return;
+        Prewarm(prewarmPerFrame);
+        if (IsPrewarmed) WarmGiveBack();
+    }
+
+    /// <summary>
+    /// Runs the timed give-back once on nothing, so that its routine's code is compiled now, behind the load, and
+    /// not at the first one-time effect of play (a hit). It waits no time, touches no object and draws no number.
+    /// </summary>
+    private static void WarmGiveBack() => AddToPool<PoolingBehavior>(null!, 0f);
+
+    /// <summary>
+    /// Makes up to <paramref name="budget"/> more idle copies toward the pools' warm-up counts, in pool order; returns
+    /// how many it made. The copies are those the pools would otherwise make on demand later, idle like the built ones.
+    /// </summary>
+    public int Prewarm(int budget)
+    {
+        if (!_isInit) return 0;
+        int made = 0;
+        while (made < budget && _warmFrom < _made.Count)
+        {
+            var (pool, type, count) = _made[_warmFrom];
+            if (count >= pool.prewarmCount || pool.poolObject is null || !PoolDictionary.TryGetValue(type, out var queue))
+            {
+                _warmFrom++;
+                continue;
+            }
+            var copy = Instantiate(pool.poolObject, pool.parent, worldPositionStays: true);
+            copy.GameObject.SetActive(false);
+            queue.Enqueue(copy);
+            _made[_warmFrom] = (pool, type, count + 1);
+            made++;
+        }
+        return made;
+    }
+
+    /// <summary>Copies made so far for the pool of <paramref name="type"/> (built, warmed up and on demand); 0 without such a pool.</summary>
+    public int CopiesMade(Type type)
+    {
+        foreach (var entry in _made)
+            if (entry.Type == type) return entry.Made;
+        return 0;
+    }
+
+    private void CountMadeOnDemand(Type type)
+    {
+        CopiesMadeOnDemand++;
+        for (int i = 0; i < _made.Count; i++)
+            if (_made[i].Type == type) { _made[i] = (_made[i].Pool, type, _made[i].Made + 1); return; }
     }
 
     /// <summary>The first pool, in collection and pool order, whose template is a T.</summary>
@@ -72,7 +138,11 @@ public sealed class ObjectPooler : Singleton<ObjectPooler>
             if (item) break;
             item = null; // destroyed behind the pool's back: never hand it out
         }
-        item ??= Instantiate(GetPool<T>().poolObject!);
+        if (item is null)
+        {
+            item = Instantiate(GetPool<T>().poolObject!);
+            CountMadeOnDemand(typeof(T));
+        }
         item.GameObject.SetActive(true);
         return (T)item;
     }

@@ -373,7 +373,22 @@ public sealed class Animator : Component
         return found.ToArray();
     }
 
+    // The methods found for each component type and event name, kept for every animator: pooled copies of one
+    // object (the floating values) would otherwise each search their types by reflection at their first event.
+    private static readonly Dictionary<(Type, string), MethodInfo?> FoundMethods = new();
+
     private static MethodInfo? FindMethod(Type type, string name)
+    {
+        lock (FoundMethods)
+        {
+            if (FoundMethods.TryGetValue((type, name), out var known)) return known;
+            var found = SearchMethod(type, name);
+            FoundMethods[(type, name)] = found;
+            return found;
+        }
+    }
+
+    private static MethodInfo? SearchMethod(Type type, string name)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)

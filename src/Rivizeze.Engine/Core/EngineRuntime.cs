@@ -84,6 +84,9 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Live game objects, for diagnostics and leak checks.</summary>
     public int ObjectCount { get; private set; }
 
+    /// <summary>Game objects made since the engine started (templates and copies alike), for diagnostics.</summary>
+    public long ObjectsCreated { get; private set; }
+
     /// <summary>Raised when game code asks to quit.</summary>
     public event Action? QuitRequested;
 
@@ -224,6 +227,7 @@ public sealed class EngineRuntime : IDisposable
     internal void OnObjectCreated(GameObject go)
     {
         ObjectCount++;
+        ObjectsCreated++;
         Lifecycle.OnObjectCreated(go);
     }
 

@@ -93,6 +93,19 @@ public sealed class Label : Graphic
 
     private float PixelScaleNow() => RectTransform.Canvas?.PixelScale ?? 1f;
 
+    /// <summary>
+    /// Rasterises the glyphs of <paramref name="characters"/> into the font's atlas as this label would draw them
+    /// with its canvas scaled by <paramref name="scale"/> (a pooled world label later shown at that size), so the
+    /// first time it shows them makes no glyph and no atlas upload in the middle of play. The label is unchanged.
+    /// </summary>
+    public void PrepareGlyphs(string characters, float scale = 1f)
+    {
+        var font = ResolveFont();
+        if (font is null || FontSize <= 0f || string.IsNullOrEmpty(characters)) return;
+        int px = Font.PixelSize(FontSize * PixelScaleNow() * MathF.Abs(scale));
+        new TextLayout().Build(characters, rich: false, Bold, wrap: false, font, px, FontSize, LineSpacing, RectTransform.Rect, Alignment);
+    }
+
     private Font? ResolveFont() => Font ?? Font.Default;
 
     private bool EnsureLayout(float pixelScale)

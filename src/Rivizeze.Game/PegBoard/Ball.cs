@@ -143,6 +143,18 @@ public sealed class Ball : Component, ICollisionEnter2D, ITriggerEnter2D
         trajectoryLine.SetPositions(points);
     }
 
+    /// <summary>
+    /// Draws the preview of an aim once and takes it away in the same frame, unseen: the line's buffers and the
+    /// preview's code are made ready while the scene loads, not at the player's first pull.
+    /// </summary>
+    internal void RehearseAim()
+    {
+        if (trajectoryLine is null) return;
+        int shown = trajectoryLine.PositionCount;
+        ShowTrajectory(Transform.Position, Vector2.UnitY, TrajectoryPoints, TrajectoryTimeStep);
+        trajectoryLine.PositionCount = shown;
+    }
+
     /// <summary>The release: a throw, unless inside the dead zone (then the ball stays ready).</summary>
     public void ThrowBall(bool deadZone, Vector2 force)
     {
@@ -312,6 +324,19 @@ public sealed class Ball : Component, ICollisionEnter2D, ITriggerEnter2D
     }
 
     /// <summary>
+    /// A spare clone made ahead of the splits, hidden: a copy of <paramref name="template"/> that a split revives
+    /// in the place of a new copy, as it does a dead clone.
+    /// </summary>
+    internal static Ball MakeSpareClone(Ball template, Transform? parent)
+    {
+        var clone = Instantiate(template, parent);
+        clone._isClone = true;
+        clone.Active = false;
+        clone.GameObject.SetActive(false);
+        return clone;
+    }
+
+    /// <summary>
     /// A pooled clone takes the place a new copy of <paramref name="source"/> would: its tuning and totals,
     /// the source's place and turn, the counters of a fresh ball, and back in play.
     /// </summary>
@@ -392,12 +417,28 @@ public sealed class Ball : Component, ICollisionEnter2D, ITriggerEnter2D
         if (!_isClone) Listen(null);
     }
 
+    private const float DamageSize = 0.75f, CriticalDamageSize = 0.85f;
+
     private void ShowDamage(Vector3 at, bool critical)
     {
         int shown = BoardManager.Instance?.NextDamage ?? TotalDamage;
         GameEffectManager.IndicateValue(DamageTexts.For(shown), at,
-            critical ? 0.85f : 0.75f, critical ? specialHitEffectColor : hitEffectColor,
+            critical ? CriticalDamageSize : DamageSize, critical ? specialHitEffectColor : hitEffectColor,
             ValueIndicator.Effect.MoveUpAndFadeOut, 2f);
+    }
+
+    /// <summary>
+    /// The characters of every damage text, drawn into the font's atlas at both damage sizes through a waiting
+    /// floating value; false while the pool has none to draw with.
+    /// </summary>
+    internal static bool PrepareDamageGlyphs()
+    {
+        if (ObjectPooler.Instance is not { } pooler || !pooler.PoolDictionary.TryGetValue(typeof(ValueIndicator), out var waiting)
+            || waiting.Count == 0 || waiting.Peek() is not ValueIndicator { tmp: { } label }) return false;
+        const string characters = "0123456789.,km";
+        label.PrepareGlyphs(characters, DamageSize);
+        label.PrepareGlyphs(characters, CriticalDamageSize);
+        return true;
     }
 
     /// <summary>Moves this ball's joystick listeners to <paramref name="joystick"/> (none: stop listening).</summary>

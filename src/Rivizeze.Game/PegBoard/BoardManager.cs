@@ -91,6 +91,7 @@ public sealed class BoardManager : Singleton<BoardManager>, IStageBoard
     {
         if (_started) return;
         _started = true;
+        DamageTexts.Prepare();
         _throwGoesOn = () => CurrentBall != null && Ball.ActiveBallCount != Ball.InactiveBallCount && this != null;
         _stillHere = () => this != null;
         Physics2D.IgnoreLayerCollision(BoardTags.BallLayer, BoardTags.BallLayer);
@@ -267,10 +268,42 @@ public sealed class BoardManager : Singleton<BoardManager>, IStageBoard
         if (ballRef is null) throw new InvalidOperationException("The board manager has no ball template.");
         var ball = Instantiate(ballRef, ballParent);
         ball.GameObject.SetActive(false);
+        ball.RehearseAim();
         if (_balls is not null && _balls.TryGetValue(key, out var data)) ball.SetData(data);
         else Log.Error($"There is no ball of kind {key} in the catalogue");
         return ball;
     }
+
+    /// <summary>
+    /// Between throws, one spare clone a frame is made until the pool holds one for every split the throw may
+    /// make (<see cref="MultiBallLimit"/> less the thrown ball), so that a throw's splits revive clones instead of
+    /// building ball trees in the middle of the flight.
+    /// </summary>
+    public bool prewarmClones = true;
+
+    [NotCopied] private bool _glyphsPrepared;
+
+    protected override void Update()
+    {
+        if (prewarmClones) TopUpClones();
+        // Once the pools are there (the scene's first frames, behind the loading screen): the damage numbers' glyphs.
+        if (!_glyphsPrepared) _glyphsPrepared = Ball.PrepareDamageGlyphs();
+    }
+
+    /// <summary>Makes one spare clone when the pool is short of the throw's splits and no throw is in flight; true when it made one.</summary>
+    internal bool TopUpClones()
+    {
+        if (ballRef is null || _clonePool.Count >= MultiBallLimit - 1) return false;
+        // In flight, clones are out of the pool: only between throws does the pool hold them all.
+        var current = CurrentBall;
+        bool inFlight = current is not null && current.IsThrown && Ball.ActiveBallCount != Ball.InactiveBallCount;
+        if (inFlight) return false;
+        _clonePool.Push(Ball.MakeSpareClone(ballRef, ballParent));
+        return true;
+    }
+
+    /// <summary>Clones waiting in the pool for the next splits.</summary>
+    public int SpareClones => _clonePool.Count;
 
     /// <summary>A dead clone to split off again, or none (then the ball makes a new copy).</summary>
     internal Ball? TakeClone()

@@ -36,6 +36,15 @@ public sealed class LoadingManager : KVLoadingManager<LoadingManager>
 
     public override void HideLoadingScreen() => loading?.SetActive(false);
 
+    /// <summary>The new scene's pools are built and warmed up (or it has none): its first throw finds its objects waiting.</summary>
+    protected override bool IsSceneReady() => ObjectPooler.Instance is not { } pooler || pooler.IsPrewarmed;
+
+    /// <summary>
+    /// The garbage of the load is collected while the loading screen still covers the scene, so that the first
+    /// throws do not meet a collection the load's allocations made due.
+    /// </summary>
+    protected override void OnSceneReady() => GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+
     private async Task StartUp()
     {
         if (!IsRegisteredInstance) return;

@@ -109,6 +109,48 @@ public class PoolingTests
         Assert.Equal(1, back.returned);
     }
 
+    /// <summary>
+    /// Warming up: after the built copies, the pooler makes <c>perFrame</c> more each frame until the pool holds its
+    /// warm-up count (never fewer than built), idle under the pool's holder; then that many are handed out without
+    /// one made on demand, and the next one is made on demand and counted.
+    /// </summary>
+    [Theory]
+    [InlineData(2, 10, 3, 3)] // 8 more at 3 a frame: 3 frames
+    [InlineData(2, 10, 8, 1)]
+    [InlineData(4, 4, 3, 0)]  // already there
+    [InlineData(5, 2, 3, 0)]  // under the built count: none more, none taken away
+    public void A_pool_warms_up_a_few_copies_a_frame_to_its_count(int init, int warm, int perFrame, int frames)
+    {
+        using var host = new HeadlessHost();
+        var asset = new ObjectPoolsSO();
+        asset.pools.Add(new Pool { poolObject = TemplateOf<Coin>(), initCount = init, prewarmCount = warm });
+        asset.pools.Add(new Pool { poolObject = TemplateOf<Spark>(), initCount = 1, prewarmCount = 2 });
+        var pooler = new GameObject("Pooler").AddComponent<ObjectPooler>(p => { p.PoolsCollection.Add(asset); p.prewarmPerFrame = perFrame; });
+        Assert.False(pooler.IsPrewarmed); // not built yet
+        pooler.Initialize();
+        int total = Math.Max(init, warm);
+        for (int f = 0; f < frames; f++)
+        {
+            Assert.False(pooler.IsPrewarmed && total > init);
+            host.Step();
+        }
+        // The Coin pool comes first; the Spark pool is warm one frame later when the Coin pool used the whole budget.
+        host.RunFrames(1);
+        Assert.True(pooler.IsPrewarmed);
+        Assert.Equal(total, pooler.CopiesMade(typeof(Coin)));
+        Assert.Equal(2, pooler.CopiesMade(typeof(Spark)));
+        var holder = pooler.Transform.Find("Coin Pool")!;
+        Assert.Equal(total, holder.ChildCount);
+        Assert.All(holder.Children, c => Assert.False(c.GameObject.ActiveSelf));
+
+        var taken = Enumerable.Range(0, total).Select(_ => ObjectPooler.GetPoolingObject<Coin>()!).ToList();
+        Assert.Equal(0, pooler.CopiesMadeOnDemand);
+        Assert.Equal(total, taken.Distinct().Count());
+        ObjectPooler.GetPoolingObject<Coin>();
+        Assert.Equal(1, pooler.CopiesMadeOnDemand);
+        Assert.Equal(total + 1, pooler.CopiesMade(typeof(Coin)));
+    }
+
     private sealed class Returner : Component, IAddToPool
     {
         public int returned;

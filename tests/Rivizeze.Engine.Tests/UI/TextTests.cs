@@ -178,3 +178,33 @@ public class TextTests
         Assert.Same(Texture2D.White, host.Drawn.Calls[^1].Texture);
     }
 }
+
+public class PreparedGlyphTests
+{
+    /// <summary>
+    /// Glyphs prepared ahead are there when the label first shows them: drawing it then adds nothing to the font's
+    /// atlas (no upload in the middle of play); without preparing, the same first drawing adds them.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 61f)]
+    [InlineData(false, 67f)]
+    public void Prepared_glyphs_are_drawn_without_touching_the_atlas(bool prepare, float fontSize)
+    {
+        var (host, canvas) = UiKit.Host();
+        using var _ = host;
+        var rt = UiKit.Element(canvas.Transform, "value", new Vector2(0.5f, 0.5f), new Vector2(600, 200));
+        var label = rt.GameObject.AddComponent<Label>(l => { l.FontSize = fontSize; l.Bold = true; });
+        host.RenderFrames = true;
+        host.Step();
+        var font = Font.Default!;
+        // A glyph of this size made now (a letter the label never shows) names the atlas page the digits go to.
+        var page = font.Glyph(font.FaceFor(true), font.GlyphId(font.FaceFor(true), 'W'), Font.PixelSize(fontSize * canvas.PixelScale)).Texture!;
+        if (prepare) label.PrepareGlyphs("0123456789");
+        int version = page.Version;
+
+        label.Text = "9081726354";
+        host.Step();
+
+        Assert.Equal(prepare, page.Version == version);
+    }
+}

@@ -9,17 +9,22 @@ public static class EffectPools
     // frame of delay, which would be a routine started in the middle of a turn).
     private static readonly AnimatorController IndicatorController = IndicatorMotions.CreateController(new AddToPoolOnExit(0));
 
+    // How many of the board's effects a throw of ten balls (the pouch ball and nine clones) has on screen at its
+    // busiest, with some room: the pools warm up to these after they are built, so the first such throw finds
+    // them all waiting. Measured on the board sandbox; the rest of the effects come one or two at a time.
+    private const int PegHitsAtOnce = 16, BallEndsAtOnce = 10, SplitsAtOnce = 10, WallHitsAtOnce = 10, IndicatorsAtOnce = 24;
+
     /// <summary>Builds the effect templates and their pools; the durations are the effects' designer values, in seconds.</summary>
     public static ObjectPoolsSO Create(StageLook look, int effectCount = 4, int indicatorCount = 12, int iconCount = 6)
     {
         var pools = new ObjectPoolsSO();
-        void Add<T>(float duration, float scale) where T : OneTimeEffect<T>, new()
-            => pools.pools.Add(new Pool { poolObject = OneShot<T>(duration, scale, look), initCount = effectCount });
-        Add<PegHitEffect>(0.3f, 0.6f);
+        void Add<T>(float duration, float scale, int warm = 0) where T : OneTimeEffect<T>, new()
+            => pools.pools.Add(new Pool { poolObject = OneShot<T>(duration, scale, look), initCount = effectCount, prewarmCount = warm });
+        Add<PegHitEffect>(0.3f, 0.6f, PegHitsAtOnce);
         Add<BombPegHitEffect>(0.5f, 1.2f);
-        Add<BallDestroyEffect>(0.4f, 0.8f);
-        Add<MultiBallEffect>(0.4f, 0.9f);
-        Add<WallHitEffect>(0.3f, 0.6f);
+        Add<BallDestroyEffect>(0.4f, 0.8f, BallEndsAtOnce);
+        Add<MultiBallEffect>(0.4f, 0.9f, SplitsAtOnce);
+        Add<WallHitEffect>(0.3f, 0.6f, WallHitsAtOnce);
         Add<TakeHitEffect>(0.35f, 0.9f);
         Add<DieEffect>(0.6f, 1.4f);
         Add<PoisonEffect>(0.5f, 0.9f);
@@ -28,7 +33,7 @@ public static class EffectPools
         Add<ReviveEffect>(0.8f, 1.6f);
         Add<GrenadeExplosionEffect>(0.6f, 2.0f);
         Add<MinionSpawnEffect>(0.5f, 1.3f);
-        pools.pools.Add(new Pool { poolObject = Indicator(look), initCount = indicatorCount });
+        pools.pools.Add(new Pool { poolObject = Indicator(look), initCount = indicatorCount, prewarmCount = IndicatorsAtOnce });
         pools.pools.Add(new Pool { poolObject = Icon<CurrencyToInventory>(look.Coin), initCount = iconCount });
         pools.pools.Add(new Pool { poolObject = Icon<ItemToInventory>(null), initCount = 3 });
         pools.pools.Add(new Pool { poolObject = Icon<BlueprintToInventory>(null), initCount = 3 });

@@ -1,0 +1,135 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Rivizeze.Engine;
+
+/// <summary>
+/// Compiles ahead the code each routine needs the first time it waits: the box that carries its state across
+/// frames is a generic made for that routine's own state, which ahead-of-time compilation cannot make across
+/// assemblies, so without this the JIT makes it in the middle of play (the hero's first attack, the first hit).
+/// Run it on a worker thread once the window is up; it changes nothing the routines do.
+/// </summary>
+public static class RoutineWarmUp
+{
+    // Shared code prepared once (also the lock: one routine is prepared at a time).
+    private static readonly HashSet<Type> PreparedBases = new();
+
+    private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    /// <summary>
+    /// Prepares the boxes of every routine (async method built by the engine's builders, or a plain async
+    /// <see cref="Task"/>) in <paramref name="assemblies"/>; returns how many routines were prepared. Never throws:
+    /// a routine whose code cannot be prepared is left to the JIT, as before.
+    /// </summary>
+    public static int Prepare(IEnumerable<Assembly> assemblies, CancellationToken cancel = default)
+    {
+        int prepared = 0;
+        foreach (var assembly in assemblies)
+        {
+            Type[] types;
+            try { types = assembly.GetTypes(); }
+            catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t is not null).ToArray()!; }
+            if (cancel.IsCancellationRequested) break;
+            prepared += Prepare(types, cancel);
+        }
+        return prepared;
+    }
+
+    /// <summary>Prepares the routines among <paramref name="types"/> (their compiler-made state types); returns how many.</summary>
+    public static int Prepare(IEnumerable<Type> types, CancellationToken cancel = default)
+    {
+        int prepared = 0;
+        foreach (var type in types)
+        {
+            if (cancel.IsCancellationRequested) break;
+            // Optimised builds make a routine's state a struct (a box of its own); debug builds a class (shared box code).
+            if (type.ContainsGenericParameters || !typeof(IAsyncStateMachine).IsAssignableFrom(type)) continue;
+            try
+            {
+                lock (PreparedBases)
+                    if (PrepareRoutine(type)) prepared++;
+            }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or TypeLoadException or MemberAccessException)
+            {
+                // Left to the JIT at its first wait.
+            }
+        }
+        return prepared;
+    }
+
+    private static bool PrepareRoutine(Type stateMachine)
+    {
+        var builder = stateMachine.GetField("<>t__builder", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)?.FieldType;
+        if (builder is null) return false;
+        Type? box;
+        if (builder == typeof(RoutineMethodBuilder)) box = Box(typeof(VoidResult), stateMachine);
+        else if (builder.IsGenericType && builder.GetGenericTypeDefinition() == typeof(RoutineMethodBuilder<>)) box = Box(builder.GetGenericArguments()[0], stateMachine);
+        else box = BclBox(builder, stateMachine);
+        if (box is null) return false;
+        PrepareBuilder(builder, stateMachine);
+        foreach (var m in box.GetMethods(Declared)) if (!m.IsAbstract && !m.ContainsGenericParameters) RuntimeHelpers.PrepareMethod(m.MethodHandle, Handles(box));
+        foreach (var c in box.GetConstructors(Declared)) RuntimeHelpers.PrepareMethod(c.MethodHandle, Handles(box));
+        // The box's base, shared by every routine of one result type, is prepared once per result type.
+        if (box.BaseType is { IsGenericType: true } shared && PreparedBases.Add(shared))
+        {
+            foreach (var m in shared.GetMethods(Declared)) if (!m.IsAbstract && !m.ContainsGenericParameters) RuntimeHelpers.PrepareMethod(m.MethodHandle, Handles(shared));
+            RuntimeHelpers.RunClassConstructor(shared.TypeHandle);
+        }
+        // The routine's own steps, where ahead-of-time compilation did not make them.
+        if (stateMachine.GetMethod("MoveNext", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is { } moveNext)
+            RuntimeHelpers.PrepareMethod(moveNext.MethodHandle);
+        RuntimeHelpers.RunClassConstructor(box.TypeHandle);
+        return true;
+    }
+
+    /// <summary>
+    /// The builder's own generic steps for this routine: its start, and its wait on each kind of awaiter the routine
+    /// keeps (the compiler's awaiter fields); the builder's plain methods once per builder type.
+    /// </summary>
+    private static void PrepareBuilder(Type builder, Type stateMachine)
+    {
+        var typeArgs = builder.IsGenericType ? builder.GetGenericArguments() : Type.EmptyTypes;
+        RuntimeTypeHandle[] With(params Type[] methodArgs) => typeArgs.Concat(methodArgs).Select(t => t.TypeHandle).ToArray();
+        if (builder.GetMethod("Start") is { IsGenericMethodDefinition: true } start)
+            RuntimeHelpers.PrepareMethod(start.MakeGenericMethod(stateMachine).MethodHandle, With(stateMachine));
+        foreach (var field in stateMachine.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            var awaiter = field.FieldType;
+            if (!field.Name.StartsWith("<>u__", StringComparison.Ordinal) || !typeof(INotifyCompletion).IsAssignableFrom(awaiter)) continue;
+            string name = typeof(ICriticalNotifyCompletion).IsAssignableFrom(awaiter) ? "AwaitUnsafeOnCompleted" : "AwaitOnCompleted";
+            if (builder.GetMethod(name) is { IsGenericMethodDefinition: true } wait)
+                RuntimeHelpers.PrepareMethod(wait.MakeGenericMethod(awaiter, stateMachine).MethodHandle, With(awaiter, stateMachine));
+        }
+        if (PreparedBases.Add(builder))
+            foreach (var m in builder.GetMethods(Declared)) if (!m.IsAbstract && !m.ContainsGenericParameters) RuntimeHelpers.PrepareMethod(m.MethodHandle, typeArgs.Select(t => t.TypeHandle).ToArray());
+    }
+
+    /// <summary>The engine's box for a routine with <paramref name="result"/> (its For method compiled for it on the way).</summary>
+    private static Type Box(Type result, Type stateMachine)
+    {
+        var routineBox = typeof(RoutineBox<>).MakeGenericType(result);
+        var box = typeof(RoutineBox<>).GetNestedType("StateMachineBox`1", BindingFlags.NonPublic)!.MakeGenericType(result, stateMachine);
+        var forMethod = routineBox.GetMethod(nameof(RoutineBox<VoidResult>.For), BindingFlags.Public | BindingFlags.Static);
+        if (forMethod is not null)
+        {
+            var made = forMethod.MakeGenericMethod(stateMachine);
+            RuntimeHelpers.PrepareMethod(made.MethodHandle, [result.TypeHandle, stateMachine.TypeHandle]);
+        }
+        return box;
+    }
+
+    /// <summary>The runtime library's box of a plain async Task routine, when its shape is the known one; else none.</summary>
+    private static Type? BclBox(Type builder, Type stateMachine)
+    {
+        var voidResult = typeof(Task).Assembly.GetType("System.Threading.Tasks.VoidTaskResult")!;
+        Type? generic = builder == typeof(AsyncTaskMethodBuilder) || builder == typeof(AsyncValueTaskMethodBuilder)
+            ? typeof(AsyncTaskMethodBuilder<>).MakeGenericType(voidResult)
+            : builder.IsGenericType && (builder.GetGenericTypeDefinition() == typeof(AsyncTaskMethodBuilder<>) || builder.GetGenericTypeDefinition() == typeof(AsyncValueTaskMethodBuilder<>))
+                ? typeof(AsyncTaskMethodBuilder<>).MakeGenericType(builder.GetGenericArguments()[0])
+                : null;
+        var nested = generic?.GetGenericTypeDefinition().GetNestedType("AsyncStateMachineBox`1", BindingFlags.NonPublic);
+        return nested?.MakeGenericType(generic!.GetGenericArguments()[0], stateMachine);
+    }
+
+    private static RuntimeTypeHandle[] Handles(Type constructed) => constructed.GetGenericArguments().Select(t => t.TypeHandle).ToArray();
+}
