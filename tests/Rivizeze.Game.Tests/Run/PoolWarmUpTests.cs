@@ -29,7 +29,7 @@ public sealed class PoolWarmUpTests
             }
             Host.RunFrames(2); // the board listens to the cards from its start
             var cards = EngineObject.FindObjectsByType<BoardSandboxController>()[0].cards!;
-            for (int i = 0; i < 9; i++) cards.Gain(SessionRewardCardKey.CloneBall);
+            for (int i = 0; i < 9; i++) cards.GainSessionReward(SessionRewardCardKey.CloneBall);
             Host.RunFrames(60);
         }
 
