@@ -27,7 +27,7 @@ public static class MonkeyBench
         Log.ConsoleEnabled = false;
         var total = Stopwatch.StartNew();
         long inputs = 0, allFrames = 0;
-        int faults = 0, changes = 0;
+        int faults = 0, changes = 0, restarts = 0;
         foreach (var name in names)
         foreach (var player in Enum.GetValues<MonkeyPlayer>())
         {
@@ -45,8 +45,9 @@ public static class MonkeyBench
             allFrames += report.Frames;
             faults += report.FaultCount;
             changes += report.SceneChanges;
+            restarts += report.Restarts;
             Console.WriteLine(FormattableString.Invariant(
-                $"{name}, {player.ToString().ToLowerInvariant()} player: {minutes:F1} min simulated in {clock.Elapsed.TotalSeconds:F1} s wall, {report.Frames} frames, {report.Inputs} inputs, {report.SceneChanges} scene changes (visited {string.Join(", ", report.Visited)}), {report.FaultCount} faults"));
+                $"{name}, {player.ToString().ToLowerInvariant()} player: {minutes:F1} min simulated in {clock.Elapsed.TotalSeconds:F1} s wall, {report.Frames} frames, {report.Inputs} inputs, {report.Restarts} restarts, {report.SceneChanges} scene changes (visited {string.Join(", ", report.Visited)}), {report.FaultCount} faults"));
             foreach (var f in report.Faults)
             {
                 Console.WriteLine($"  {f.Level} x{f.Count}, first in {f.Scene} at frame {f.Frame} after \"{f.LastAction}\" (reproduce: -- monkey {minutes.ToString(CultureInfo.InvariantCulture)} {seed} {name}):");
@@ -54,7 +55,7 @@ public static class MonkeyBench
             }
         }
         Console.WriteLine(FormattableString.Invariant(
-            $"monkey: {names.Count} scenes for each of {Enum.GetValues<MonkeyPlayer>().Length} players, {allFrames / 3600.0:F1} min simulated, {total.Elapsed.TotalMinutes:F1} min wall, {inputs} inputs, {changes} scene changes, {faults} faults"));
+            $"monkey: {names.Count} scenes for each of {Enum.GetValues<MonkeyPlayer>().Length} players, {allFrames / 3600.0:F1} min simulated, {total.Elapsed.TotalMinutes:F1} min wall, {inputs} inputs, {restarts} restarts, {changes} scene changes, {faults} faults"));
         if (faults > 0) Environment.ExitCode = 1;
         Console.WriteLine(faults == 0 ? "monkey: clean" : "monkey: NOT clean");
     }
