@@ -47,7 +47,7 @@ public static class MonkeyBench
             changes += report.SceneChanges;
             restarts += report.Restarts;
             Console.WriteLine(FormattableString.Invariant(
-                $"{name}, {player.ToString().ToLowerInvariant()} player: {minutes:F1} min simulated in {clock.Elapsed.TotalSeconds:F1} s wall, {report.Frames} frames, {report.Inputs} inputs, {report.Restarts} restarts, {report.SceneChanges} scene changes (visited {string.Join(", ", report.Visited)}), {report.FaultCount} faults"));
+                $"{name}, {player.ToString().ToLowerInvariant()} player: {minutes:F1} min simulated in {clock.Elapsed.TotalSeconds:F1} s wall, {report.Frames} frames, {report.Inputs} inputs, {report.Restarts} restarts, {report.SceneChanges} scene changes (visited {string.Join(", ", report.Visited)}), clock stopped at most {report.LongestStop:F0} s, {report.FaultCount} faults"));
             foreach (var f in report.Faults)
             {
                 Console.WriteLine($"  {f.Level} x{f.Count}, first in {f.Scene} at frame {f.Frame} after \"{f.LastAction}\" (reproduce: -- monkey {minutes.ToString(CultureInfo.InvariantCulture)} {seed} {name}):");

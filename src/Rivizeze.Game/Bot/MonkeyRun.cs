@@ -37,6 +37,12 @@ public sealed class MonkeyReport
     public long Frames { get; internal set; }
     public long Inputs { get; internal set; }
 
+    /// <summary>
+    /// The longest stretch of frames the game's clock stood still (time scale 0), in seconds: pause screens
+    /// and pop-ups stop it, and random input leaves them by chance; a stretch of many minutes is a game stuck.
+    /// </summary>
+    public double LongestStop { get; internal set; }
+
     /// <summary>Times the game was closed and started again on the same data folder.</summary>
     public int Restarts { get; internal set; }
 
@@ -126,10 +132,13 @@ public static class MonkeyRun
                 monkey = new Monkey(host.Runtime, seed + 7919 * life);
                 if (trace is not null) monkey.OnAction += what => trace.WriteLine($"{frame} {current}: {what}");
                 int scene = scenes.ActiveSceneIndex;
+                double stopped = 0;
                 for (long i = 0; i < length; i++)
                 {
                     monkey.Tick();
                     Step(host, monkey.FrameTime, ref frame, Add);
+                    stopped = Time.TimeScale == 0f ? stopped + monkey.FrameTime : 0;
+                    report.LongestStop = Math.Max(report.LongestStop, stopped);
                     if (trace is not null && frame % 600 == 0) trace.WriteLine($"{frame} {current}: time scale {Time.TimeScale}, buttons {Pressable()}");
                     if (scenes.ActiveSceneIndex != scene)
                     {
@@ -187,15 +196,17 @@ public static class MonkeyRun
         return cut < 0 ? text : text[..cut];
     }
 
-    /// <summary>Passes on the warning and error lines; information lines only to a trace.</summary>
+    private static string Prefix(LogLevel level) => level switch { LogLevel.Warning => "warning: ", LogLevel.Error => "error: ", _ => "" };
+
+    /// <summary>Passes on the warning and error lines; every line to a trace.</summary>
     private sealed class FaultSink(Action<string, string> add, Action<string>? info) : ISpanLogSink
     {
         public void Write(in LogEntry entry) => Write(entry.Level, entry.Message, entry.Time);
 
         public void Write(LogLevel level, ReadOnlySpan<char> message, DateTime time)
         {
-            if (level == LogLevel.Info) info?.Invoke(message.ToString());
-            else if (level == LogLevel.Warning) add("warning", message.ToString());
+            if (info is not null) info(Prefix(level) + message.ToString());
+            if (level == LogLevel.Warning) add("warning", message.ToString());
             else if (level == LogLevel.Error) add("error", message.ToString());
         }
     }
