@@ -21,7 +21,7 @@ public sealed class Monkey
     /// <summary>The display's size, taken by the window in full screen (F11).</summary>
     public static readonly (int Width, int Height) DisplaySize = (1920, 1080);
 
-    // Keys the game or its sandboxes read, weighted by repetition; Escape most of all.
+    // Keys the game, its sandboxes or the window read, weighted by repetition.
     private static readonly Key[] HandledKeys =
     [
         Key.Escape, Key.Escape, Key.F11, Key.Space, Key.Space, Key.Tab, Key.Enter,
