@@ -94,7 +94,7 @@ public sealed class Monkey
         {
             if (Chance(0.02)) input.MovePointer(RandomPoint());
             if (!Chance(0.12)) return;
-            _gesture = _random.Range(0, 20) switch { < 9 => Gesture.Click, < 16 => Gesture.Drag, _ => Gesture.LongPress };
+            _gesture = _random.Range(0, 10) switch { < 6 => Gesture.Click, < 8 => Gesture.Drag, _ => Gesture.LongPress };
             _gestureLength = _gesture switch
             {
                 Gesture.Click => _random.Range(1, 4),
