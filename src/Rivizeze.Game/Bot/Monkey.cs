@@ -3,10 +3,10 @@ using Rivizeze.Game.Economy;
 namespace Rivizeze.Game.Bot;
 
 /// <summary>
-/// Random input for long headless play: presses, clicks, long presses and drags at random points (half of
+/// Random input for long headless play: presses, clicks, double clicks, long presses and drags at random points (half of
 /// the gestures start on a button that is shown, pressable and not covered), taps of the keys the game and the window
 /// answer, window resizes between tall phone shapes and landscape, F11 as a full-screen switch, the window
-/// losing and regaining focus, and energy topped up now and then so Play keeps opening runs. It knows
+/// losing and regaining focus, now and then a slow frame, and energy topped up now and then so Play keeps opening runs. It knows
 /// nothing of what a screen means; it only feeds the engine's input as the desktop host would. Seeded:
 /// the same seed on the same game gives the same input.
 /// </summary>
@@ -21,14 +21,15 @@ public sealed class Monkey
     /// <summary>The display's size, taken by the window in full screen (F11).</summary>
     public static readonly (int Width, int Height) DisplaySize = (1920, 1080);
 
-    // Keys the game or its sandboxes read, weighted by repetition; Escape most of all.
+    // Keys the game, its sandboxes or the window read, weighted by repetition.
     private static readonly Key[] HandledKeys =
     [
         Key.Escape, Key.Escape, Key.F11, Key.Space, Key.Space, Key.Tab, Key.Enter,
         Key.C, Key.D, Key.G, Key.N, Key.W, Key.Up, Key.Down, Key.Left, Key.Right, Key.Backspace,
     ];
 
-    private enum Gesture { None, Click, LongPress, Drag }
+    // Repeat: a click just released, waiting to be pressed again at the same point.
+    private enum Gesture { None, Click, LongPress, Drag, Repeat }
 
     private readonly EngineRuntime _runtime;
     // The engine's generator, not the platform's: a seeded System.Random draws numbers close together
@@ -57,9 +58,19 @@ public sealed class Monkey
     /// <summary>Raised with each input it feeds, described.</summary>
     public event Action<string>? OnAction;
 
+    /// <summary>
+    /// The length of the coming frame: mostly a steady 60 a second, now and then a slow frame up to the
+    /// desktop host's cap of a third of a second (a stalled machine).
+    /// </summary>
+    public float FrameTime { get; private set; } = MonkeyRun.FrameTime;
+
+    /// <summary>The longest frame the desktop host passes on.</summary>
+    public const float MaxFrameTime = 1f / 3f;
+
     /// <summary>Chooses this frame's input; call before each engine frame.</summary>
     public void Tick()
     {
+        FrameTime = Chance(0.005) ? _random.Range(MonkeyRun.FrameTime, MaxFrameTime) : MonkeyRun.FrameTime;
         if (_pausedFrames > 0)
         {
             if (--_pausedFrames == 0)
@@ -105,8 +116,25 @@ public sealed class Monkey
             if (_gesture == Gesture.Drag) input.MovePointer(Vector2.Lerp(_from, _to, (float)_gestureFrames / _gestureLength));
             return;
         }
+        if (_gesture == Gesture.Repeat)
+        {
+            _gesture = Gesture.Click;
+            _gestureFrames = 0;
+            _gestureLength = _random.Range(1, 3);
+            input.SetPointer(true, _from);
+            Did($"Click press again at {Show(_from)}");
+            return;
+        }
         input.SetPointer(false, _to);
         Did($"{_gesture} release at {Show(_to)}");
+        // Now and then a click is repeated at once where it was: a double tap, or an impatient player.
+        if (_gesture == Gesture.Click && Chance(0.25))
+        {
+            _gesture = Gesture.Repeat;
+            _gestureFrames = 0;
+            _gestureLength = _random.Range(1, 3);
+            return;
+        }
         _gesture = Gesture.None;
     }
 

@@ -37,6 +37,15 @@ public sealed class MonkeyReport
     public long Frames { get; internal set; }
     public long Inputs { get; internal set; }
 
+    /// <summary>
+    /// The longest stretch of frames the game's clock stood still (time scale 0), in seconds: pause screens
+    /// and pop-ups stop it, and random input leaves them by chance; a stretch of many minutes is a game stuck.
+    /// </summary>
+    public double LongestStop { get; internal set; }
+
+    /// <summary>Times the game was closed and started again on the same data folder.</summary>
+    public int Restarts { get; internal set; }
+
     /// <summary>Scene changes after the first scene was reached.</summary>
     public int SceneChanges { get; internal set; }
 
@@ -50,14 +59,18 @@ public sealed class MonkeyReport
 
 /// <summary>
 /// One monkey session: the game started as the executable starts it with <c>--offline --scene NAME</c> (the
-/// real intro, a scratch data folder), then the monkey's random input for the given frames of play. The scene
-/// changes the input causes are followed. Every exception and every warning or error line is a fault,
+/// real intro, a scratch data folder), then the monkey's random input for the given frames of play, the game
+/// closed and started again on the same folder every one to four minutes. The scene changes the input
+/// causes are followed. Every exception and every warning or error line is a fault,
 /// grouped by its text (numbers aside), with the frame it was first seen in: the seed, the scene name and
 /// that frame reproduce it.
 /// </summary>
 public static class MonkeyRun
 {
     public const float FrameTime = 1f / 60f;
+
+    /// <summary>Frames one start of the game lasts at least and at most, before it is closed and started again.</summary>
+    private const int MinLife = 60 * 60, MaxLife = 4 * 60 * 60;
 
     /// <summary>Frames the start-up may take before the asked-for scene is open.</summary>
     private const int StartupFrames = 1200;
@@ -88,40 +101,58 @@ public static class MonkeyRun
         }
         var sink = new FaultSink(Add, trace is null ? null : line => trace.WriteLine($"{frame} {current}: log {Log.OneLine(line)}"));
         Log.AddSink(sink);
+        // The game is closed and started again on the same data folder now and then, as a player does.
+        var lives = new EngineRandom(seed ^ 0x11fe);
         try
         {
-            using var host = new HeadlessHost(seed: seed, dataFolder: dataFolder);
-            host.DefaultFrameTime = FrameTime;
-            var scenes = host.Runtime.Scenes;
-            GameScenes.Register(scenes, new LaunchRequest { SceneName = sceneName, Offline = true }, content);
-            int wanted = scenes.IndexOf(sceneName);
-            if (wanted < 0) throw new ArgumentException($"There is no scene named \"{sceneName}\".", nameof(sceneName));
-            host.LoadScene((int)SceneIndex.Intro);
-            // The intro hands over to the asked-for scene; for the intro itself, to a second intro.
-            bool Arrived() => scenes.ActiveSceneIndex == wanted && (wanted != (int)SceneIndex.Intro || frame > 2);
-            while (!Arrived() && frame < StartupFrames) Step(host, ref frame, Add);
-            if (!Arrived()) Add("error", $"Start-up never opened the scene \"{sceneName}\"; the game stayed in {scenes.Active.Name}.");
-            current = scenes.Active.Name;
-            report.Visited.Add(current);
-            monkey = new Monkey(host.Runtime, seed);
-            if (trace is not null) monkey.OnAction += what => trace.WriteLine($"{frame} {current}: {what}");
-            int scene = scenes.ActiveSceneIndex;
-            for (long i = 0; i < frames; i++)
+            long played = 0;
+            for (int life = 0; played < frames; life++)
             {
-                monkey.Tick();
-                Step(host, ref frame, Add);
-                if (trace is not null && frame % 600 == 0) trace.WriteLine($"{frame} {current}: time scale {Time.TimeScale}, buttons {Pressable()}");
-                if (scenes.ActiveSceneIndex != scene)
+                long length = Math.Min(frames - played, lives.Range(MinLife, MaxLife));
+                if (life > 0)
                 {
-                    scene = scenes.ActiveSceneIndex;
-                    current = scenes.Active.Name;
-                    report.SceneChanges++;
-                    if (!report.Visited.Contains(current)) report.Visited.Add(current);
+                    report.Restarts++;
+                    trace?.WriteLine($"{frame} {current}: the game closes and starts again");
                 }
+                current = "Intro";
+                using var host = new HeadlessHost(seed: seed + life, dataFolder: dataFolder);
+                host.DefaultFrameTime = FrameTime;
+                var scenes = host.Runtime.Scenes;
+                GameScenes.Register(scenes, new LaunchRequest { SceneName = sceneName, Offline = true }, content);
+                int wanted = scenes.IndexOf(sceneName);
+                if (wanted < 0) throw new ArgumentException($"There is no scene named \"{sceneName}\".", nameof(sceneName));
+                host.LoadScene((int)SceneIndex.Intro);
+                // The intro hands over to the asked-for scene; for the intro itself, to a second intro.
+                long started = frame;
+                bool Arrived() => scenes.ActiveSceneIndex == wanted && (wanted != (int)SceneIndex.Intro || frame > started + 2);
+                while (!Arrived() && frame < started + StartupFrames) Step(host, FrameTime, ref frame, Add);
+                if (!Arrived()) Add("error", $"Start-up never opened the scene \"{sceneName}\"; the game stayed in {scenes.Active.Name}.");
+                current = scenes.Active.Name;
+                if (!report.Visited.Contains(current)) report.Visited.Add(current);
+                monkey = new Monkey(host.Runtime, seed + 7919 * life);
+                if (trace is not null) monkey.OnAction += what => trace.WriteLine($"{frame} {current}: {what}");
+                int scene = scenes.ActiveSceneIndex;
+                double stopped = 0;
+                for (long i = 0; i < length; i++)
+                {
+                    monkey.Tick();
+                    Step(host, monkey.FrameTime, ref frame, Add);
+                    stopped = Time.TimeScale == 0f ? stopped + monkey.FrameTime : 0;
+                    report.LongestStop = Math.Max(report.LongestStop, stopped);
+                    if (trace is not null && frame % 600 == 0) trace.WriteLine($"{frame} {current}: time scale {Time.TimeScale}, buttons {Pressable()}");
+                    if (scenes.ActiveSceneIndex != scene)
+                    {
+                        scene = scenes.ActiveSceneIndex;
+                        current = scenes.Active.Name;
+                        report.SceneChanges++;
+                        if (!report.Visited.Contains(current)) report.Visited.Add(current);
+                    }
+                }
+                played += length;
+                report.Inputs += monkey.Inputs;
+                // The window closes as the executable's does.
+                host.Runtime.RaiseQuitting();
             }
-            report.Inputs = monkey.Inputs;
-            // The window closes as the executable's does.
-            host.Runtime.RaiseQuitting();
         }
         catch (Exception e) when (e is not ArgumentException)
         {
@@ -150,10 +181,10 @@ public static class MonkeyRun
     private static string Pressable()
         => string.Join(", ", EngineObject.FindObjectsByType<Button>().Where(b => b.IsInteractable()).Select(b => b.GameObject.Name));
 
-    private static void Step(HeadlessHost host, ref long frame, Action<string, string> add)
+    private static void Step(HeadlessHost host, float frameTime, ref long frame, Action<string, string> add)
     {
         frame++;
-        try { host.Step(); }
+        try { host.Step(frameTime); }
         catch (Exception e) { add("exception", e.ToString()); }
     }
 
@@ -165,15 +196,17 @@ public static class MonkeyRun
         return cut < 0 ? text : text[..cut];
     }
 
-    /// <summary>Passes on the warning and error lines; information lines only to a trace.</summary>
+    private static string Prefix(LogLevel level) => level switch { LogLevel.Warning => "warning: ", LogLevel.Error => "error: ", _ => "" };
+
+    /// <summary>Passes on the warning and error lines; every line to a trace.</summary>
     private sealed class FaultSink(Action<string, string> add, Action<string>? info) : ISpanLogSink
     {
         public void Write(in LogEntry entry) => Write(entry.Level, entry.Message, entry.Time);
 
         public void Write(LogLevel level, ReadOnlySpan<char> message, DateTime time)
         {
-            if (level == LogLevel.Info) info?.Invoke(message.ToString());
-            else if (level == LogLevel.Warning) add("warning", message.ToString());
+            if (info is not null) info(Prefix(level) + message.ToString());
+            if (level == LogLevel.Warning) add("warning", message.ToString());
             else if (level == LogLevel.Error) add("error", message.ToString());
         }
     }

@@ -71,4 +71,26 @@ public class EffectTests
         Assert.InRange(departures[0], 1, 20);
         for (int i = 1; i < 3; i++) Assert.InRange(departures[i] - departures[i - 1], 6, 13);
     }
+
+    /// <summary>The flights started just before the scene is left (the run quit as its loot flies) end with the scene's pools, quietly.</summary>
+    [Theory]
+    [InlineData("coins")]
+    [InlineData("items")]
+    [InlineData("blueprints")]
+    public void A_flight_stops_without_a_warning_when_its_scene_is_left(string what)
+    {
+        using var stage = new StageFixture();
+        var chest = new GameObject("Chest").Transform;
+        stage.Run.SessionCurrency = 100;
+        using var log = Log.Capture();
+        if (what == "coins") GameEffectManager.GainSessionCurrency(Vector3.Zero, 100);
+        else if (what == "items") GameEffectManager.GainItems(Vector3.Zero, chest, [new EquipmentData(EquipmentKey.SpikedClub, 1, 1), new EquipmentData(EquipmentKey.TitanKnife, 1, 1)]);
+        else GameEffectManager.GainBlueprints(Vector3.Zero, chest, [EquipmentType.Weapon, EquipmentType.Armor, EquipmentType.Boots]);
+
+        EngineObject.Destroy(KVLib.ObjectPooler.Instance!.GameObject);
+        stage.Host.RunSeconds(1f);
+
+        Assert.Empty(log.Messages(LogLevel.Warning));
+        Assert.Empty(log.Messages(LogLevel.Error));
+    }
 }

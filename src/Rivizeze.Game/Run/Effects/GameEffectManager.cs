@@ -35,6 +35,13 @@ public static class GameEffectManager
     public static void IndicateValue(string text, Vector3 position, float size, Color? color, ValueIndicator.Effect effect, float speed)
         => ObjectPooler.GetPoolingObject<ValueIndicator>()?.Set(text, position, size, color, effect, speed);
 
+    /// <summary>
+    /// A flight belongs to the scene that started it: once the pools it started with are gone (the scene was
+    /// left while it flew, as when a run is quit), it ends quietly. A scene that never had pools still hears
+    /// of it from the pooler.
+    /// </summary>
+    private static bool Left(ObjectPooler? pools) => pools is not null && pools == null;
+
     /// <summary>Coins fly from <paramref name="init"/> to the session currency counter, which counts up as they land (fire-and-forget).</summary>
     public static void GainSessionCurrency(Vector3 init, int amount) => FlyCoins(init, amount).Forget();
 
@@ -43,8 +50,10 @@ public static class GameEffectManager
     {
         int count = amount >= 50 ? 5 : amount / 10;
         int amountPerEffect = count == 0 ? 0 : amount / count;
+        var pools = ObjectPooler.Instance;
         for (int i = 0; i < count; i++)
         {
+            if (Left(pools)) return;
             var coin = ObjectPooler.GetPoolingObject<CurrencyToInventory>();
             coin?.Launch(init, StageSeams.Screen.SessionCurrencyIconPosition, amountPerEffect, i == count - 1);
             await AsyncHelper.WaitForSeconds(0.05f);
@@ -57,10 +66,11 @@ public static class GameEffectManager
     [AsyncMethodBuilder(typeof(RoutineMethodBuilder))]
     private static async ValueTask FlyItems(Vector3 init, Transform target, IReadOnlyList<EquipmentData> items)
     {
+        var pools = ObjectPooler.Instance;
         await AsyncHelper.WaitForSeconds(Rng.Range(0f, 0.3f));
         for (int i = 0; i < items.Count; i++)
         {
-            if (target == null) return;
+            if (target == null || Left(pools)) return;
             GainItem(init, items[i], target);
             await AsyncHelper.WaitForSeconds(Rng.Range(0.1f, 0.2f));
         }
@@ -87,10 +97,11 @@ public static class GameEffectManager
     [AsyncMethodBuilder(typeof(RoutineMethodBuilder))]
     private static async ValueTask FlyBlueprints(Vector3 init, Transform target, IReadOnlyList<EquipmentType> blueprints)
     {
+        var pools = ObjectPooler.Instance;
         await AsyncHelper.WaitForSeconds(Rng.Range(0f, 0.2f));
         for (int i = 0; i < blueprints.Count; i++)
         {
-            if (target == null) return;
+            if (target == null || Left(pools)) return;
             GainBlueprint(init, target, blueprints[i]);
             await AsyncHelper.WaitForSeconds(Rng.Range(0.1f, 0.2f));
         }
