@@ -333,6 +333,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             if (!Rivizeze.Game.Assets.Art.ArtLibrary.SharedReady) return;
             _texturesToPrepare = new Queue<Engine.Texture2D>(Rivizeze.Game.Assets.Art.ArtLibrary.Shared.FirstShownInPlay);
+            // The plain white the aim line and the projectiles' trails draw with, first shown at the first throw.
+            _texturesToPrepare.Enqueue(Engine.Texture2D.White);
         }
         while (_texturesToPrepare.TryDequeue(out var texture))
         {

@@ -3,8 +3,8 @@ namespace Rivizeze.Engine;
 /// <summary>A draw backend that records what was drawn, for tests of draw order and visibility.</summary>
 public sealed class RecordingDrawBackend : IDrawBackend
 {
-    /// <summary>One recorded draw: the pass it belongs to, the texture and the vertices.</summary>
-    public readonly record struct DrawCall(bool Screen, Texture2D Texture, DrawVertex[] Vertices);
+    /// <summary>One recorded draw: the pass it belongs to, the texture (and its version then) and the vertices.</summary>
+    public readonly record struct DrawCall(bool Screen, Texture2D Texture, DrawVertex[] Vertices, int TextureVersion);
 
     private bool _screen;
 
@@ -15,7 +15,7 @@ public sealed class RecordingDrawBackend : IDrawBackend
     public void End() { }
 
     public void DrawTriangles(Texture2D texture, ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<ushort> indices)
-        => Calls.Add(new DrawCall(_screen, texture, vertices.ToArray()));
+        => Calls.Add(new DrawCall(_screen, texture, vertices.ToArray(), texture.Version));
 
     public void Clear() => Calls.Clear();
 }

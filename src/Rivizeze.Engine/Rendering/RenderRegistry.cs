@@ -26,6 +26,7 @@ public sealed class RenderRegistry : IComponentObserver
     /// <summary>Draws the world through <paramref name="camera"/>, then the screen layers.</summary>
     public void Render(IDrawBackend backend, Camera? camera)
     {
+        Prepare(camera is not null);
         if (camera is not null)
         {
             // Sorting order may change while objects live. The order compares creation sequence last, so it is
@@ -48,6 +49,26 @@ public sealed class RenderRegistry : IComponentObserver
                 catch (Exception e) { Log.Exception(e, "Drawing the interface failed"); }
             }
             backend.End();
+        }
+    }
+
+    /// <summary>Lets everything that builds its mesh do so before the first draw call of the frame.</summary>
+    private void Prepare(bool world)
+    {
+        if (world)
+        {
+            foreach (var r in _renderers)
+            {
+                if (r is not IPrepareDraw p) continue;
+                try { p.PrepareDraw(screen: false); }
+                catch (Exception e) { Log.Exception(e, $"Preparing {r.Name} failed"); }
+            }
+        }
+        foreach (var d in _screenDrawers)
+        {
+            if (d is not IPrepareDraw p) continue;
+            try { p.PrepareDraw(screen: true); }
+            catch (Exception e) { Log.Exception(e, "Preparing the interface failed"); }
         }
     }
 

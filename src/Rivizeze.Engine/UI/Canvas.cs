@@ -13,7 +13,7 @@ namespace Rivizeze.Engine;
 /// keeps its mesh and hands the same batches to the host each frame; it makes the mesh again only when
 /// something in it changed (a graphic's settings, text, colour, rect or placement, or what is shown).
 /// </remarks>
-public sealed class Canvas : Renderer, IScreenDrawer
+public sealed class Canvas : Renderer, IScreenDrawer, IPrepareDraw
 {
     /// <summary>Screen or world.</summary>
     public CanvasRenderMode RenderMode = CanvasRenderMode.ScreenSpace;
@@ -80,16 +80,38 @@ public sealed class Canvas : Renderer, IScreenDrawer
     public override void Draw(IDrawBackend backend)
     {
         if (RenderMode != CanvasRenderMode.WorldSpace) return;
-        UpdateLayout();
-        DrawElements(backend);
+        Submit(backend);
     }
 
     /// <summary>Screen pass: a screen canvas draws here, above the world.</summary>
     public void DrawScreen(IDrawBackend backend)
     {
         if (RenderMode != CanvasRenderMode.ScreenSpace || !IsActiveAndEnabled) return;
+        Submit(backend);
+    }
+
+    // Set by the frame's preparation, used up by its draw.
+    private bool _prepared;
+
+    /// <summary>Lays the canvas out and makes its mesh again where something changed, before any draw of the frame.</summary>
+    public void PrepareDraw(bool screen)
+    {
+        if (screen != (RenderMode == CanvasRenderMode.ScreenSpace)) return;
+        if (screen && !IsActiveAndEnabled) return;
         UpdateLayout();
-        DrawElements(backend);
+        BuildMesh();
+        _prepared = true;
+    }
+
+    private void Submit(IDrawBackend backend)
+    {
+        if (!_prepared)
+        {
+            UpdateLayout();
+            BuildMesh();
+        }
+        _prepared = false;
+        _mesh.Submit(backend);
     }
 
     /// <summary>The root rect and its map to the target (screen pixels or world units).</summary>
@@ -159,7 +181,7 @@ public sealed class Canvas : Renderer, IScreenDrawer
     private bool _meshKept;
     private int _checked;
 
-    private void DrawElements(IDrawBackend backend)
+    private void BuildMesh()
     {
         float pixelScale = UIMeshBuilder.UsableScale(PixelScale);
         _checked = 0;
@@ -172,7 +194,6 @@ public sealed class Canvas : Renderer, IScreenDrawer
             finally { _mesh.End(); }
             _meshKept = true;
         }
-        _mesh.Submit(backend);
     }
 
     /// <summary>

@@ -25,6 +25,26 @@ public static class UI
         return system.Raycast(screenPosition);
     }
 
+    /// <summary>
+    /// Rasterises ahead, for every label in the loaded scenes (hidden ones included), the glyphs it is likely
+    /// to show: its current text, and <paramref name="screenCharacters"/> on a screen canvas or
+    /// <paramref name="worldCharacters"/> on a world canvas, at the size it draws them now. Meant for the
+    /// moment behind a loading screen, so numbers that change in play and screens opened later find their
+    /// glyphs in the atlas and the frame they appear in uploads none. Returns how many labels it prepared.
+    /// </summary>
+    public static int PrepareGlyphs(string worldCharacters, string screenCharacters)
+    {
+        int count = 0;
+        foreach (var label in EngineObject.FindObjectsByType<Label>(includeInactive: true))
+        {
+            if (label.IsDestroyed) continue;
+            bool screen = label.RectTransform.Canvas is { RenderMode: CanvasRenderMode.ScreenSpace };
+            label.PrepareGlyphs(string.Concat(label.Text, screen ? screenCharacters : worldCharacters));
+            count++;
+        }
+        return count;
+    }
+
     /// <summary>The object holding the current press (a button being held, a dragged slider), if any.</summary>
     public static GameObject? PressedObject => UISystem.Current?.PressedObject;
 

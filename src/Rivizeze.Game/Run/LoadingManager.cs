@@ -39,11 +39,20 @@ public sealed class LoadingManager : KVLoadingManager<LoadingManager>
     /// <summary>The new scene's pools are built and warmed up (or it has none): its first throw finds its objects waiting.</summary>
     protected override bool IsSceneReady() => ObjectPooler.Instance is not { } pooler || pooler.IsPrewarmed;
 
+    // What labels show in play beyond their text now: numbers on the fighters and the board; any text on screens.
+    private const string WorldGlyphs = "0123456789+-/%.,:k";
+    private static readonly string ScreenGlyphs = new(Enumerable.Range(32, 95).Select(c => (char)c).ToArray());
+
     /// <summary>
-    /// The garbage of the load is collected while the loading screen still covers the scene, so that the first
-    /// throws do not meet a collection the load's allocations made due.
+    /// Behind the loading screen: the glyphs the scene's labels will show are drawn into the atlas (so no frame of
+    /// play uploads one), then the garbage of the load is collected, so that the first throws do not meet a
+    /// collection the load's allocations made due.
     /// </summary>
-    protected override void OnSceneReady() => GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+    protected override void OnSceneReady()
+    {
+        UI.PrepareGlyphs(WorldGlyphs, ScreenGlyphs);
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+    }
 
     private async Task StartUp()
     {

@@ -47,7 +47,7 @@ public static class BoardHalf
         Background = art.BoardBackground,
         JoystickKnob = art.JoystickKnob,
         JoystickDeadZone = art.JoystickDeadZone,
-        White = new Texture2D(1, 1, [255, 255, 255, 255], "white"),
+        White = Texture2D.White,
         Named = name => SceneKit.Picture(art, name),
     };
 

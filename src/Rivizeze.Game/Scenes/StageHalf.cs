@@ -42,7 +42,7 @@ public static class StageHalf
     /// <summary>The stage's pictures from the art library: fighters, projectiles, effects (the board's too), coins and badges.</summary>
     public static StageLook Look(ArtLibrary art)
     {
-        var white = new Texture2D(1, 1, [255, 255, 255, 255], "white");
+        var white = Texture2D.White; // shared, so the graphics device holds it once and before play
         Sprite[][] Strips(Func<ActorAnim, IReadOnlyList<Sprite>> get)
             => Enum.GetValues<ActorAnim>().Select(a => get(a).ToArray()).ToArray();
         return new StageLook
