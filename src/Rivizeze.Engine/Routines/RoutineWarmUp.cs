@@ -102,6 +102,41 @@ public static class RoutineWarmUp
         }
         if (PreparedBases.Add(builder))
             foreach (var m in builder.GetMethods(Declared)) if (!m.IsAbstract && !m.ContainsGenericParameters) RuntimeHelpers.PrepareMethod(m.MethodHandle, typeArgs.Select(t => t.TypeHandle).ToArray());
+        PrepareInnerSteps(builder, stateMachine);
+    }
+
+    /// <summary>
+    /// The runtime library's task builders hand their steps on to generic code of their own (the shared builder
+    /// of a task without a result, the common start): compiled for this routine too, or its first run stops
+    /// the main thread for them.
+    /// </summary>
+    private static void PrepareInnerSteps(Type builder, Type stateMachine)
+    {
+        if (builder.Assembly != typeof(Task).Assembly) return;
+        var core = typeof(Task).Assembly.GetType("System.Runtime.CompilerServices.AsyncMethodBuilderCore");
+        var voidResult = typeof(Task).Assembly.GetType("System.Threading.Tasks.VoidTaskResult")!;
+        Type? shared = builder == typeof(AsyncTaskMethodBuilder) ? typeof(AsyncTaskMethodBuilder<>).MakeGenericType(voidResult)
+            : builder.IsGenericType && builder.GetGenericTypeDefinition() == typeof(AsyncValueTaskMethodBuilder<>) ? typeof(AsyncTaskMethodBuilder<>).MakeGenericType(builder.GetGenericArguments()[0])
+            : builder == typeof(AsyncValueTaskMethodBuilder) ? typeof(AsyncTaskMethodBuilder<>).MakeGenericType(voidResult)
+            : builder.IsGenericType && builder.GetGenericTypeDefinition() == typeof(AsyncTaskMethodBuilder<>) ? builder : null;
+        var awaiters = stateMachine.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+            .Where(f => f.Name.StartsWith("<>u__", StringComparison.Ordinal) && typeof(INotifyCompletion).IsAssignableFrom(f.FieldType))
+            .Select(f => f.FieldType).Distinct().ToArray();
+        foreach (var owner in new[] { core, shared })
+        {
+            if (owner is null) continue;
+            var ownerArgs = owner.IsGenericType ? owner.GetGenericArguments() : Type.EmptyTypes;
+            foreach (var m in owner.GetMethods(Declared))
+            {
+                if (!m.IsGenericMethodDefinition) continue;
+                int arity = m.GetGenericArguments().Length;
+                if (arity == 1 && m.Name is "Start" or "GetStateMachineBox")
+                    RuntimeHelpers.PrepareMethod(m.MakeGenericMethod(stateMachine).MethodHandle, ownerArgs.Append(stateMachine).Select(t => t.TypeHandle).ToArray());
+                else if (arity == 2 && m.Name is "AwaitUnsafeOnCompleted" or "AwaitOnCompleted")
+                    foreach (var awaiter in awaiters)
+                        RuntimeHelpers.PrepareMethod(m.MakeGenericMethod(awaiter, stateMachine).MethodHandle, ownerArgs.Append(awaiter).Append(stateMachine).Select(t => t.TypeHandle).ToArray());
+            }
+        }
     }
 
     /// <summary>The engine's box for a routine with <paramref name="result"/> (its For method compiled for it on the way).</summary>

@@ -165,11 +165,13 @@ public sealed class ArtLibrary
     public static bool SharedReady => SharedLibrary.IsValueCreated;
 
     /// <summary>
-    /// The pictures first shown in the middle of play rather than with a screen: the effects (the first hit)
-    /// and the projectiles (the first shot). A window sends these to its graphics device ahead of time.
+    /// The pictures first shown in the middle of play rather than with a screen: the effects (the first hit),
+    /// the projectiles (the first shot), and the items and blueprints a kill drops. A window sends these to its
+    /// graphics device ahead of time.
     /// </summary>
     public IEnumerable<Texture2D> FirstShownInPlay
-        => All.Where(s => s.Name.StartsWith("effect/", StringComparison.Ordinal) || s.Name.StartsWith("projectile/", StringComparison.Ordinal))
+        => All.Where(s => s.Name.StartsWith("effect/", StringComparison.Ordinal) || s.Name.StartsWith("projectile/", StringComparison.Ordinal)
+                          || s.Name.StartsWith("item/", StringComparison.Ordinal) || s.Name.StartsWith("blueprint/", StringComparison.Ordinal))
               .Select(s => s.Texture).Distinct();
 
     /// <summary>
