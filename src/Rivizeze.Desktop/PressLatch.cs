@@ -17,6 +17,16 @@ internal sealed class PressLatch
     private readonly HashSet<Xna.Keys> _keysPressed = new();
     private readonly object _keysLock = new();
 
+    public PressLatch()
+    {
+        // The key set's code is made for this key type on first use: made here, at start-up, not at the first key of play.
+        var warm = new HashSet<Xna.Keys> { Xna.Keys.None };
+        warm.UnionWith(_keysPressed);
+        _ = warm.Contains(Xna.Keys.None);
+        warm.Clear();
+        _keysPressed.UnionWith(warm);
+    }
+
     /// <summary>The left button went down at (x, y) in window pixels (any thread).</summary>
     public void PointerDown(int x, int y)
     {
