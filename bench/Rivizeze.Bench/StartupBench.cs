@@ -42,7 +42,13 @@ internal static partial class StartupBench
                 p.StandardOutput.ReadToEnd();
                 p.StandardError.ReadToEnd();
                 p.WaitForExit();
-                var log = File.ReadAllText(Path.Combine(folder, "rivizeze.log"));
+                var logPath = Path.Combine(folder, "rivizeze.log");
+                if (!File.Exists(logPath))
+                {
+                    Console.Error.WriteLine($"run {i + 1}: the game wrote no log (exit {p.ExitCode}; is there a display?).");
+                    continue;
+                }
+                var log = File.ReadAllText(logPath);
                 var m = FirstFrame().Match(log);
                 if (!m.Success || m.Groups[1].Value != "Home")
                 {
