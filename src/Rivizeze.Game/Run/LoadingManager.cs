@@ -50,7 +50,9 @@ public sealed class LoadingManager : KVLoadingManager<LoadingManager>
     /// </summary>
     protected override void OnSceneReady()
     {
-        UI.PrepareGlyphs(WorldGlyphs, ScreenGlyphs);
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        int labels = UI.PrepareGlyphs(WorldGlyphs, ScreenGlyphs);
+        Log.Info($"Glyphs of {labels} labels prepared behind the loading screen in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0.0} ms.");
         GC.Collect(0, GCCollectionMode.Forced, blocking: true);
     }
 
