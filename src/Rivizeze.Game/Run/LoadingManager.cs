@@ -50,9 +50,8 @@ public sealed class LoadingManager : KVLoadingManager<LoadingManager>
     /// </summary>
     protected override void OnSceneReady()
     {
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         int labels = UI.PrepareGlyphs(WorldGlyphs, ScreenGlyphs);
-        Log.Info($"Glyphs of {labels} labels prepared behind the loading screen in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0.0} ms.");
+        Log.Info($"Glyphs of {labels} labels prepared behind the loading screen.");
         GC.Collect(0, GCCollectionMode.Forced, blocking: true);
     }
 
