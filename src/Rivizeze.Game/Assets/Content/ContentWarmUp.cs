@@ -26,6 +26,7 @@ public static class ContentWarmUp
             Warm(folder, ContentFileNames.Enemies, ctx.EnemiesFile),
             Warm(folder, ContentFileNames.Bosses, ctx.BossesFile),
             Warm(folder, ContentFileNames.Hero, ctx.HeroFile),
+            Warm(folder, ContentFileNames.EnemyTemplates, ctx.EnemyTemplatesFile),
             Warm(folder, ContentFileNames.Areas, ctx.AreasFile),
             Warm(folder, FirstIn(folder, "run/areas"), ctx.AreaFile),
             Warm(folder, ContentFileNames.Cards, ctx.CardsFile),
