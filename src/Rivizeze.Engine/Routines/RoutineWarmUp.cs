@@ -92,17 +92,36 @@ public static class RoutineWarmUp
         RuntimeTypeHandle[] With(params Type[] methodArgs) => typeArgs.Concat(methodArgs).Select(t => t.TypeHandle).ToArray();
         if (builder.GetMethod("Start") is { IsGenericMethodDefinition: true } start)
             RuntimeHelpers.PrepareMethod(start.MakeGenericMethod(stateMachine).MethodHandle, With(stateMachine));
-        foreach (var field in stateMachine.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        var awaiters = Awaiters(stateMachine);
+        foreach (var awaiter in awaiters)
         {
-            var awaiter = field.FieldType;
-            if (!field.Name.StartsWith("<>u__", StringComparison.Ordinal) || !typeof(INotifyCompletion).IsAssignableFrom(awaiter)) continue;
             string name = typeof(ICriticalNotifyCompletion).IsAssignableFrom(awaiter) ? "AwaitUnsafeOnCompleted" : "AwaitOnCompleted";
             if (builder.GetMethod(name) is { IsGenericMethodDefinition: true } wait)
                 RuntimeHelpers.PrepareMethod(wait.MakeGenericMethod(awaiter, stateMachine).MethodHandle, With(awaiter, stateMachine));
         }
         if (PreparedBases.Add(builder))
             foreach (var m in builder.GetMethods(Declared)) if (!m.IsAbstract && !m.ContainsGenericParameters) RuntimeHelpers.PrepareMethod(m.MethodHandle, typeArgs.Select(t => t.TypeHandle).ToArray());
-        PrepareInnerSteps(builder, stateMachine);
+        PrepareInnerSteps(builder, stateMachine, awaiters);
+    }
+
+    /// <summary>The kinds of awaiter a routine keeps between its waits (the compiler's awaiter fields).</summary>
+    private static Type[] Awaiters(Type stateMachine)
+        => stateMachine.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+            .Where(f => f.Name.StartsWith("<>u__", StringComparison.Ordinal) && typeof(INotifyCompletion).IsAssignableFrom(f.FieldType))
+            .Select(f => f.FieldType).Distinct().ToArray();
+
+    /// <summary>
+    /// The generic task builder the runtime library's builders share their work with: the one of
+    /// <c>VoidTaskResult</c> for a task without a result, the one of T for a task of T; none for other builders.
+    /// </summary>
+    private static Type? SharedTaskBuilder(Type builder)
+    {
+        var voidResult = typeof(Task).Assembly.GetType("System.Threading.Tasks.VoidTaskResult")!;
+        if (builder == typeof(AsyncTaskMethodBuilder) || builder == typeof(AsyncValueTaskMethodBuilder))
+            return typeof(AsyncTaskMethodBuilder<>).MakeGenericType(voidResult);
+        if (builder.IsGenericType && (builder.GetGenericTypeDefinition() == typeof(AsyncTaskMethodBuilder<>) || builder.GetGenericTypeDefinition() == typeof(AsyncValueTaskMethodBuilder<>)))
+            return typeof(AsyncTaskMethodBuilder<>).MakeGenericType(builder.GetGenericArguments()[0]);
+        return null;
     }
 
     /// <summary>
@@ -110,18 +129,11 @@ public static class RoutineWarmUp
     /// of a task without a result, the common start): compiled for this routine too, or its first run stops
     /// the main thread for them.
     /// </summary>
-    private static void PrepareInnerSteps(Type builder, Type stateMachine)
+    private static void PrepareInnerSteps(Type builder, Type stateMachine, Type[] awaiters)
     {
         if (builder.Assembly != typeof(Task).Assembly) return;
         var core = typeof(Task).Assembly.GetType("System.Runtime.CompilerServices.AsyncMethodBuilderCore");
-        var voidResult = typeof(Task).Assembly.GetType("System.Threading.Tasks.VoidTaskResult")!;
-        Type? shared = builder == typeof(AsyncTaskMethodBuilder) ? typeof(AsyncTaskMethodBuilder<>).MakeGenericType(voidResult)
-            : builder.IsGenericType && builder.GetGenericTypeDefinition() == typeof(AsyncValueTaskMethodBuilder<>) ? typeof(AsyncTaskMethodBuilder<>).MakeGenericType(builder.GetGenericArguments()[0])
-            : builder == typeof(AsyncValueTaskMethodBuilder) ? typeof(AsyncTaskMethodBuilder<>).MakeGenericType(voidResult)
-            : builder.IsGenericType && builder.GetGenericTypeDefinition() == typeof(AsyncTaskMethodBuilder<>) ? builder : null;
-        var awaiters = stateMachine.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
-            .Where(f => f.Name.StartsWith("<>u__", StringComparison.Ordinal) && typeof(INotifyCompletion).IsAssignableFrom(f.FieldType))
-            .Select(f => f.FieldType).Distinct().ToArray();
+        var shared = SharedTaskBuilder(builder);
         foreach (var owner in new[] { core, shared })
         {
             if (owner is null) continue;
@@ -156,12 +168,7 @@ public static class RoutineWarmUp
     /// <summary>The runtime library's box of a plain async Task routine, when its shape is the known one; else none.</summary>
     private static Type? BclBox(Type builder, Type stateMachine)
     {
-        var voidResult = typeof(Task).Assembly.GetType("System.Threading.Tasks.VoidTaskResult")!;
-        Type? generic = builder == typeof(AsyncTaskMethodBuilder) || builder == typeof(AsyncValueTaskMethodBuilder)
-            ? typeof(AsyncTaskMethodBuilder<>).MakeGenericType(voidResult)
-            : builder.IsGenericType && (builder.GetGenericTypeDefinition() == typeof(AsyncTaskMethodBuilder<>) || builder.GetGenericTypeDefinition() == typeof(AsyncValueTaskMethodBuilder<>))
-                ? typeof(AsyncTaskMethodBuilder<>).MakeGenericType(builder.GetGenericArguments()[0])
-                : null;
+        var generic = SharedTaskBuilder(builder);
         var nested = generic?.GetGenericTypeDefinition().GetNestedType("AsyncStateMachineBox`1", BindingFlags.NonPublic);
         return nested?.MakeGenericType(generic!.GetGenericArguments()[0], stateMachine);
     }
