@@ -221,7 +221,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             else _presses.ForgetPointer();
             var keys = Keyboard.GetState();
             _presses.TakeKeys(_keysPressed);
-            foreach (var (from, to) in KeyMap.Pairs) runtime.Input.SetKey(to, keys.IsKeyDown(from) || _keysPressed.Contains(from));
+            bool struck = _keysPressed.Count > 0;
+            foreach (var (from, to) in KeyMap.Pairs) runtime.Input.SetKey(to, keys.IsKeyDown(from) || (struck && _keysPressed.Contains(from)));
             // F11 is the window's own: full screen on and off, on the press.
             bool fullScreenKey = keys.IsKeyDown(Keys.F11) || _keysPressed.Contains(Keys.F11);
             if (fullScreenKey && !_fullScreenKeyDown) ToggleFullScreen();

@@ -5,6 +5,8 @@ public sealed class RenderRegistry : IComponentObserver
 {
     private readonly List<Renderer> _renderers = new(256);
     private readonly List<IScreenDrawer> _screenDrawers = new();
+    // The enabled renderers that build their meshes before the frame's first draw (world canvases).
+    private readonly List<IPrepareDraw> _preparers = new();
     private bool _sorted = true;
     private static readonly Comparison<Renderer> Order = (a, b) =>
     {
@@ -16,8 +18,20 @@ public sealed class RenderRegistry : IComponentObserver
 
     public int Count => _renderers.Count;
 
-    void IComponentObserver.OnComponentEnabled(Component c) { if (c is Renderer r) { _renderers.Add(r); _sorted = false; } }
-    void IComponentObserver.OnComponentDisabled(Component c) { if (c is Renderer r) _renderers.Remove(r); }
+    void IComponentObserver.OnComponentEnabled(Component c)
+    {
+        if (c is not Renderer r) return;
+        _renderers.Add(r);
+        _sorted = false;
+        if (r is IPrepareDraw p) _preparers.Add(p);
+    }
+
+    void IComponentObserver.OnComponentDisabled(Component c)
+    {
+        if (c is not Renderer r) return;
+        _renderers.Remove(r);
+        if (r is IPrepareDraw p) _preparers.Remove(p);
+    }
 
     /// <summary>Adds something drawn in screen space above the world (the interface layer).</summary>
     public void AddScreenDrawer(IScreenDrawer drawer) { if (!_screenDrawers.Contains(drawer)) _screenDrawers.Add(drawer); }
@@ -57,11 +71,10 @@ public sealed class RenderRegistry : IComponentObserver
     {
         if (world)
         {
-            foreach (var r in _renderers)
+            foreach (var p in _preparers)
             {
-                if (r is not IPrepareDraw p) continue;
                 try { p.PrepareDraw(screen: false); }
-                catch (Exception e) { Log.Exception(e, $"Preparing {r.Name} failed"); }
+                catch (Exception e) { Log.Exception(e, $"Preparing {((Renderer)p).Name} failed"); }
             }
         }
         foreach (var d in _screenDrawers)
