@@ -33,6 +33,9 @@ public sealed class LocalDataManager : Singleton<LocalDataManager>
     /// <summary>The notice shown after a save failed, until a save succeeds again.</summary>
     public const string SaveFailedNotice = "Progress could not be saved.";
 
+    /// <summary>How long closing the game waits for a save still on its way to the disk.</summary>
+    public static readonly TimeSpan SaveFlushTimeout = TimeSpan.FromSeconds(10);
+
     // Enough copies of unreadable files to cover repeated trouble, few enough never to fill a disk.
     private const int MaxUnreadableCopies = 10;
 
@@ -48,7 +51,13 @@ public sealed class LocalDataManager : Singleton<LocalDataManager>
     private static string _fullPath = string.Empty;
 
     private readonly SaveFileWriter _writer = new();
+    // Saves made in play reach the disk on a worker; one process has one save file, so one queue for all.
+    private static readonly WriteBehind Writes = new();
+    private readonly List<WriteBehind.Outcome> _outcomes = new();
     private bool _isCompleted;
+    // Set once the manager has flushed its writes on the way out: what others save while the scene is torn
+    // down is written at once, or a later session could find it still on its way.
+    private bool _closed;
     private bool _ownsPath;
     // The bytes the live record was read from (kept until start-up has migrated it).
     private byte[]? _loadedBytes;
@@ -91,8 +100,16 @@ public sealed class LocalDataManager : Singleton<LocalDataManager>
         LoadSaveData();
     }
 
+    protected override void Update()
+    {
+        if (Writes.HasOutcomes) ReportWrites();
+    }
+
     protected override void OnDestroy()
     {
+        _closed = true;
+        if (_isCompleted && !FlushSaves() && Writes.IsBusy)
+            Log.Warning($"A save was still being written when the game closed ({SaveFlushTimeout.TotalSeconds:0} s); it may not have reached the disk.");
         base.OnDestroy();
         // The next engine in this process may use another data folder.
         if (_ownsPath) _fullPath = string.Empty;
@@ -109,6 +126,9 @@ public sealed class LocalDataManager : Singleton<LocalDataManager>
     {
         try
         {
+            // A manager of an earlier engine in this process may still be writing; what it came to is its own.
+            Writes.Flush(SaveFlushTimeout);
+            ReportWrites(showNotice: false);
             _fullPath = Path.Combine(Application.PersistentDataPath, FolderName);
             _ownsPath = true;
             RemoveStaleTempFiles();
@@ -255,9 +275,51 @@ public sealed class LocalDataManager : Singleton<LocalDataManager>
 
     /// <summary>
     /// Writes the whole live record to the save file, replacing it atomically and keeping the save it
-    /// replaces as the backup. False (a log line, and a notice for the player) when it cannot.
+    /// replaces as the backup. False (a log line, and a notice for the player) when it cannot. During
+    /// start-up the write is done before this returns; afterwards the record is encoded at once (later
+    /// changes to it are not part of this save) and reaches the disk on a worker, so a frame never waits
+    /// for the disk: a failure of that write is logged and shown to the player when it is known, and
+    /// <see cref="FlushSaves"/> waits for it.
     /// </summary>
     public bool Save() => Write(keepBackup: true);
+
+    /// <summary>
+    /// Waits for the saves still on their way to the disk and reports their outcome; false when one failed
+    /// or was still being written after <see cref="SaveFlushTimeout"/>.
+    /// </summary>
+    public bool FlushSaves()
+    {
+        bool done = Writes.Flush(SaveFlushTimeout);
+        return ReportWrites() && done;
+    }
+
+    /// <summary>
+    /// Waits, at most <see cref="SaveFlushTimeout"/>, until the saves asked for so far have reached the disk
+    /// (or failed), for whatever reads the file itself; false when one was still being written.
+    /// </summary>
+    public static bool WaitForSaves() => Writes.Flush(SaveFlushTimeout);
+
+    /// <summary>Logs and shows what the finished writes came to; false when one of them failed.</summary>
+    private bool ReportWrites(bool showNotice = true)
+    {
+        _outcomes.Clear();
+        Writes.TakeOutcomes(_outcomes);
+        bool allWritten = true;
+        foreach (var outcome in _outcomes)
+        {
+            if (outcome.Error is null) continue;
+            allWritten = false;
+            Log.Error($"Could not save the game data to {outcome.Path}: {outcome.Error}");
+        }
+        if (showNotice && _outcomes.Count > 0)
+        {
+            // The newest write tells whether the file on disk holds the live record.
+            if (_outcomes[^1].Error is not null) ShowNotice(SaveFailedNotice);
+            else if (_notice?.Text == SaveFailedNotice) _notice.Hide();
+        }
+        _outcomes.Clear();
+        return allWritten;
+    }
 
     private bool Write(bool keepBackup)
     {
@@ -278,7 +340,17 @@ public sealed class LocalDataManager : Singleton<LocalDataManager>
         try
         {
             var bytes = _writer.Write(data, libraryName);
-            Files.Write(path, bytes, keepBackup ? path + BackupSuffix : null);
+            string? backup = keepBackup ? path + BackupSuffix : null;
+            if (_isCompleted && !_closed)
+            {
+                // The encoder reuses its buffer: the worker gets a copy of its own.
+                var files = Files;
+                Writes.Submit(path, bytes.ToArray(), (p, b) => files.Write(p, b, backup));
+                return true;
+            }
+            // Start-up acts on what its writes came to, and nothing may be queued ahead of them.
+            Writes.Flush(SaveFlushTimeout);
+            Files.Write(path, bytes, backup);
             if (_notice?.Text == SaveFailedNotice) _notice.Hide();
             return true;
         }
@@ -298,6 +370,8 @@ public sealed class LocalDataManager : Singleton<LocalDataManager>
     {
         try
         {
+            // A save still on its way would bring the file back after it was deleted.
+            Writes.Flush(SaveFlushTimeout);
             var folder = _fullPath.Length > 0 ? _fullPath : Path.Combine(Application.PersistentDataPath, FolderName);
             var path = Path.Combine(folder, FileName);
             if (File.Exists(path)) File.Delete(path);

@@ -89,7 +89,9 @@ public sealed class LocalDataManagerTests : IDisposable
         var before = new SaveFileWriter().WriteToArray(m.UserData);
         using var log = Log.Capture();
 
-        Assert.False(m.Save());
+        // In play the record is encoded at once and written on a worker: the failure comes with the write.
+        Assert.True(m.Save());
+        Assert.False(m.FlushSaves());
 
         Assert.Equal(before, new SaveFileWriter().WriteToArray(m.UserData));
         var error = Assert.Single(log.Messages(LogLevel.Error));

@@ -89,21 +89,68 @@ public sealed class SaveFaultTests : IDisposable
         var m = Start(disk);
         m.UserData!.SetSoftCurrency(10);
         Assert.True(m.Save());
-        var saved = File.ReadAllBytes(_folder.SaveFile);
+        var saved = ScratchDataFolder.ReadFile(_folder.SaveFile);
         Assert.Null(m.NoticeText);
 
         disk.WriteFault = new IOException("No space left on device");
         m.UserData.SetSoftCurrency(20);
-        Assert.False(m.Save());
+        Assert.True(m.Save());
+        // The write fails on the worker; the next frame tells the player.
+        Assert.True(LocalDataManager.WaitForSaves());
         Assert.Equal(saved, File.ReadAllBytes(_folder.SaveFile));
+        _host.Step();
         Assert.Equal(LocalDataManager.SaveFailedNotice, m.NoticeText);
         _host.Step();
+        Assert.Equal(LocalDataManager.SaveFailedNotice, m.NoticeText);
+        Assert.True(m.Save());
+        Assert.False(m.FlushSaves());
         Assert.Equal(LocalDataManager.SaveFailedNotice, m.NoticeText);
 
         disk.WriteFault = null;
         Assert.True(m.Save());
+        Assert.True(m.FlushSaves());
         Assert.Equal(20, _folder.ReadSave().SoftCurrency);
         Assert.Null(m.NoticeText);
+    }
+
+    /// <summary>A disk whose writes wait until the test lets them through (open at first, for start-up).</summary>
+    private sealed class SlowDisk : SaveFileAccess
+    {
+        public readonly ManualResetEventSlim Open = new(true);
+        public readonly ManualResetEventSlim Waiting = new(false);
+
+        public override void Write(string path, ReadOnlySpan<byte> bytes, string? backupPath)
+        {
+            Waiting.Set();
+            Assert.True(Open.Wait(TimeSpan.FromSeconds(10)), "the test never let the write through");
+            base.Write(path, bytes, backupPath);
+        }
+    }
+
+    [Fact]
+    public void A_save_in_play_never_holds_the_frame_for_the_disk_and_closing_the_game_waits_for_it()
+    {
+        var disk = new SlowDisk();
+        var m = Start(disk);
+        _host.Step();
+        disk.Open.Reset();
+        disk.Waiting.Reset();
+
+        m.UserData!.SetSoftCurrency(30);
+        Assert.True(m.Save());
+        // The write is held at the disk, yet the save has returned and the frames go on.
+        Assert.True(disk.Waiting.Wait(TimeSpan.FromSeconds(10)));
+        _host.Step();
+        m.UserData.SetSoftCurrency(31);
+        Assert.True(m.Save());
+        Assert.Equal(0, SaveFileReader.Read(File.ReadAllBytes(_folder.SaveFile), _ => { }).SoftCurrency);
+
+        _ = Task.Delay(100).ContinueWith(_ => disk.Open.Set());
+        _host.Dispose();
+
+        // Closing waited for the held write and the one queued behind it.
+        Assert.Equal(31, SaveFileReader.Read(File.ReadAllBytes(_folder.SaveFile), _ => { }).SoftCurrency);
+        Assert.Equal(30, SaveFileReader.Read(File.ReadAllBytes(_folder.SaveFile + LocalDataManager.BackupSuffix), _ => { }).SoftCurrency);
     }
 
     [Fact]
@@ -127,6 +174,7 @@ public sealed class SaveFaultTests : IDisposable
         Assert.False(File.Exists(_folder.SaveFile + LocalDataManager.BackupSuffix));
         m.UserData!.SetSoftCurrency(1);
         Assert.True(m.Save());
+        Assert.True(m.FlushSaves());
         m.UserData.SetSoftCurrency(2);
         Assert.True(m.Save());
 

@@ -28,7 +28,15 @@ internal sealed class ScratchDataFolder : IDisposable
 
     public void WriteSave(UserData data) => WriteSave(new SaveFileWriter().WriteToArray(data));
 
-    public UserData ReadSave() => SaveFileReader.Read(File.ReadAllBytes(SaveFile), _ => { });
+    /// <summary>The record on disk, once the saves asked for so far have been written.</summary>
+    public UserData ReadSave() => SaveFileReader.Read(ReadFile(SaveFile), _ => { });
+
+    /// <summary>A file of the folder, once the saves asked for so far have been written.</summary>
+    public static byte[] ReadFile(string path)
+    {
+        Assert.True(LocalDataManager.WaitForSaves(), "a save was still being written");
+        return File.ReadAllBytes(path);
+    }
 
     /// <summary>A host on this folder.</summary>
     public HeadlessHost Host() => new(dataFolder: Path);

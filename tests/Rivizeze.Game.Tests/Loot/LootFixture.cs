@@ -26,7 +26,7 @@ internal sealed class LootFixture : IDisposable
     public UserData Record => LocalDataManager.Instance!.UserData!;
 
     /// <summary>The record as the save file holds it now.</summary>
-    public static UserData Saved() => SaveFileReader.Read(File.ReadAllBytes(LocalDataManager.SaveFilePath));
+    public static UserData Saved() => SaveFileReader.Read(Data.ScratchDataFolder.ReadFile(LocalDataManager.SaveFilePath));
 
     /// <summary>A wave whose every kill drops exactly the given numbers from one-entry pools.</summary>
     public static WaveSO Wave(float chance = 1f, int items = 0, int blueprints = 0, EquipmentKey item = EquipmentKey.SpikedClub,
