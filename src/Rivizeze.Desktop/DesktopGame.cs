@@ -41,6 +41,15 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     // the vertex work and waits on its rasteriser threads) and the rest, our own. The present (buffer swap)
     // after the draw is timed apart: under software GL it is where the pixels are filled and copied.
     private const int StartupFrames = 60;
+
+    /// <summary>Texture bytes sent ahead of their first draw each frame of play (a millisecond or two here).</summary>
+    private const int PreparedBytesPerFrame = 512 * 1024;
+
+    /// <summary>The same while the loading screen covers the window.</summary>
+    private const int PreparedBytesPerLoadingFrame = 16 * 1024 * 1024;
+
+    private int _preparedTextures;
+    private long _preparedBytes;
     private readonly FrameTimeRecord _frameTimes = new(StartupFrames);
     private readonly FrameTimeRecord _ownTimes = new(StartupFrames);
     private readonly FrameTimeRecord _driverTimes = new(StartupFrames);
@@ -295,7 +304,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         long submitTicks = System.Diagnostics.Stopwatch.GetTimestamp() - renderStart - renderGpu;
         _framesDrawn++;
         if (!_firstSceneDrawn && runtime.Scenes.ActiveSceneIndex > (int)SceneIndex.Intro) LogFirstSceneFrame(runtime.Scenes.Active);
-        PrepareNextTexture();
+        PrepareTextures();
         if (_routineWarmUpReport is { } warmed)
         {
             _routineWarmUpReport = null;
@@ -327,22 +336,40 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _frameStart = -1;
     }
 
-    private void PrepareNextTexture()
+    /// <summary>
+    /// Once the first scene is on screen, sends the pictures not shown yet to the graphics device a slice a frame
+    /// (<see cref="PreparedBytesPerFrame"/>), those of the first throws and kills first, then every other one of
+    /// the art library (the next waves' enemies, the bosses, the other areas), so no frame of play waits for one.
+    /// </summary>
+    private void PrepareTextures()
     {
         if (!_firstSceneDrawn) return;
         if (_texturesToPrepare is null)
         {
             if (!Rivizeze.Game.Assets.Art.ArtLibrary.SharedReady) return;
-            _texturesToPrepare = new Queue<Engine.Texture2D>(Rivizeze.Game.Assets.Art.ArtLibrary.Shared.FirstShownInPlay);
+            var art = Rivizeze.Game.Assets.Art.ArtLibrary.Shared;
+            _texturesToPrepare = new Queue<Engine.Texture2D>(art.FirstShownInPlay);
             // The plain white the aim line and the projectiles' trails draw with, first shown at the first throw.
             _texturesToPrepare.Enqueue(Engine.Texture2D.White);
+            foreach (var texture in art.All.Select(s => s.Texture).Distinct()) _texturesToPrepare.Enqueue(texture);
         }
-        while (_texturesToPrepare.TryDequeue(out var texture))
+        if (_texturesToPrepare.Count == 0) return;
+        bool covered = Rivizeze.Game.Run.LoadingManager.Instance is { IsLoadingScreenShown: true };
+        int budget = covered ? PreparedBytesPerLoadingFrame : PreparedBytesPerFrame;
+        while (budget > 0 && _texturesToPrepare.TryPeek(out var texture))
         {
-            if (_backend!.IsPrepared(texture)) continue;
-            _backend.Prepare(texture);
-            return;
+            if (!_backend!.IsPrepared(texture))
+            {
+                int sent = _backend.PrepareSome(texture, budget);
+                budget -= sent;
+                _preparedBytes += sent;
+            }
+            if (!_backend.IsPrepared(texture)) continue;
+            _texturesToPrepare.Dequeue();
+            _preparedTextures++;
         }
+        if (_texturesToPrepare.Count == 0)
+            Engine.Log.Info($"Sent {_preparedTextures} pictures ({_preparedBytes / (1024.0 * 1024.0):0.0} MB) to the graphics device ahead of their first draw.");
     }
 
     protected override void EndDraw()

@@ -32,6 +32,9 @@ public sealed class LoadingManager : KVLoadingManager<LoadingManager>
 
     public void LoadHome() => LoadScene((int)SceneIndex.Home, 0f);
 
+    /// <summary>True while the loading screen covers the window (the host can do heavier work then).</summary>
+    public bool IsLoadingScreenShown => loading != null && loading.ActiveSelf;
+
     public override void ShowLoadingScreen(int current, int next) => loading?.SetActive(true);
 
     public override void HideLoadingScreen() => loading?.SetActive(false);
