@@ -229,6 +229,12 @@ public sealed partial class GameManager : Singleton<GameManager>, IStageRun, IBo
         StageSeams.Screen.UpdateSessionCurrency();
     }
 
+    /// <summary>Behind the loading screen, once the pools are warm: the glyphs of the names the area's waves will bring on.</summary>
+    public void PrepareNameGlyphs()
+    {
+        if (_currentArea is { } area) StageManager.PrepareNameGlyphs(area.Waves.SelectMany(w => w.Enemies));
+    }
+
     private ActorRewardStats? _rewardHero;
 
     /// <summary>

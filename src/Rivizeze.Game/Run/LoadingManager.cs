@@ -42,9 +42,9 @@ public sealed class LoadingManager : KVLoadingManager<LoadingManager>
     /// <summary>The new scene's pools are built and warmed up (or it has none): its first throw finds its objects waiting.</summary>
     protected override bool IsSceneReady() => ObjectPooler.Instance is not { } pooler || pooler.IsPrewarmed;
 
-    // What labels show in play beyond their text now: numbers on the fighters and the board; any text on screens.
-    private const string WorldGlyphs = "0123456789+-/%.,:k";
-    private static readonly string ScreenGlyphs = new(Enumerable.Range(32, 95).Select(c => (char)c).ToArray());
+    // What labels show in play beyond their text now: numbers on the fighters and the board, the names a pooled
+    // enemy takes when a wave brings it on, any text on screens.
+    private static readonly string PrintableGlyphs = new(Enumerable.Range(32, 95).Select(c => (char)c).ToArray());
 
     /// <summary>
     /// Behind the loading screen: the glyphs the scene's labels will show are drawn into the atlas (so no frame of
@@ -53,7 +53,8 @@ public sealed class LoadingManager : KVLoadingManager<LoadingManager>
     /// </summary>
     protected override void OnSceneReady()
     {
-        int labels = UI.PrepareGlyphs(WorldGlyphs, ScreenGlyphs);
+        int labels = UI.PrepareGlyphs(PrintableGlyphs, PrintableGlyphs);
+        if (SceneManager.ActiveSceneIndex == (int)SceneIndex.Game) GameManager.Instance?.PrepareNameGlyphs();
         Log.Info($"Glyphs of {labels} labels prepared behind the loading screen.");
         GC.Collect(0, GCCollectionMode.Forced, blocking: true);
     }

@@ -84,6 +84,28 @@ public abstract class Actor : PoolingBehavior
         if (width > NameMaxWidth) ActorName.FontSize = _nameFontSize * NameMaxWidth / width;
     }
 
+    /// <summary>
+    /// Draws into the font's atlas, ahead of play, the glyphs of each of <paramref name="names"/> at the size
+    /// <see cref="ShowName"/> would give it on this actor (long names are shown smaller), so a wave that brings a
+    /// pooled enemy on under a new name makes no glyph in its frame. The label is left as it was.
+    /// </summary>
+    public void PrepareNameGlyphs(IEnumerable<string> names)
+    {
+        if (ActorName is null) return;
+        if (_nameFontSize <= 0f) _nameFontSize = ActorName.FontSize;
+        string shown = ActorName.Text;
+        float size = ActorName.FontSize;
+        ActorName.FontSize = _nameFontSize;
+        foreach (var name in names)
+        {
+            ActorName.Text = name;
+            float width = ActorName.PreferredWidth;
+            ActorName.PrepareGlyphs(name, width > NameMaxWidth ? NameMaxWidth / width : 1f);
+        }
+        ActorName.Text = shown;
+        ActorName.FontSize = size;
+    }
+
     public string DisplayName => ActorName is not null && ActorName.Text.Length > 0 ? ActorName.Text : Name;
 
     public override void OnAddToPool()

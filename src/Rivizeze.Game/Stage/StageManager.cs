@@ -127,6 +127,18 @@ public sealed class StageManager : Singleton<StageManager>
         });
     }
 
+    /// <summary>
+    /// Prepares the name glyphs of <paramref name="enemies"/> on every fighter of the scene, the pooled ones
+    /// too (a boss's label is not an enemy's), so a wave's new names draw nothing new into the font's atlas.
+    /// </summary>
+    public static void PrepareNameGlyphs(IEnumerable<EnemySO> enemies)
+    {
+        var names = enemies.Select(e => e.Name).Where(n => !string.IsNullOrEmpty(n)).Distinct().ToArray();
+        if (names.Length == 0) return;
+        foreach (var actor in FindObjectsByType<Actor>(includeInactive: true))
+            if (!actor.IsDestroyed) actor.PrepareNameGlyphs(names);
+    }
+
     /// <summary>One enemy from its data at a move point, from the boss pool for boss data.</summary>
     public Enemy SpawnEnemy(EnemySO enemy, int index)
     {
