@@ -71,6 +71,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _dataFolder = dataFolder;
         _contentLoad = content;
         if (options.FrameTrace) _trace = new FrameTrace(StartupFrames);
+        // The first loading screen stays until the pictures are on the graphics device (a few frames at most).
+        Rivizeze.Game.Run.LoadingManager.HostReady = () => _texturesToPrepare is { Count: 0 };
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = DefaultWidth,
@@ -419,7 +421,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
             int count = Engine.RoutineWarmUp.Prepare(assemblies);
-            _routineWarmUpReport = $"Routines prepared ahead of play: {count}, in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms on a background thread.";
+            int collections = Engine.CollectionWarmUp.Prepare(assemblies);
+            _routineWarmUpReport = $"Routines prepared ahead of play: {count}, and {collections} collection types, in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms on a background thread.";
         })
         { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Routine warm-up" };
         thread.Start();

@@ -104,6 +104,10 @@ public static class RoutineWarmUp
         PrepareInnerSteps(builder, stateMachine, awaiters);
     }
 
+    /// <summary>True when <paramref name="awaiter"/> meets the constraints of the generic parameter <paramref name="parameter"/>.</summary>
+    private static bool Fits(Type parameter, Type awaiter)
+        => parameter.GetGenericParameterConstraints().All(c => c.IsAssignableFrom(awaiter));
+
     /// <summary>The kinds of awaiter a routine keeps between its waits (the compiler's awaiter fields).</summary>
     private static Type[] Awaiters(Type stateMachine)
         => stateMachine.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
@@ -132,6 +136,10 @@ public static class RoutineWarmUp
     private static void PrepareInnerSteps(Type builder, Type stateMachine, Type[] awaiters)
     {
         if (builder.Assembly != typeof(Task).Assembly) return;
+        // How a wait on a task hands its continuation over, shared by every routine and also compiled by the JIT only.
+        if (PreparedBases.Add(typeof(TaskAwaiter))
+            && typeof(TaskAwaiter).GetMethod("OnCompletedInternal", BindingFlags.Static | BindingFlags.NonPublic) is { } onCompleted)
+            RuntimeHelpers.PrepareMethod(onCompleted.MethodHandle);
         var core = typeof(Task).Assembly.GetType("System.Runtime.CompilerServices.AsyncMethodBuilderCore");
         var shared = SharedTaskBuilder(builder);
         foreach (var owner in new[] { core, shared })
@@ -144,6 +152,14 @@ public static class RoutineWarmUp
                 int arity = m.GetGenericArguments().Length;
                 if (arity == 1 && m.Name is "Start" or "GetStateMachineBox")
                     RuntimeHelpers.PrepareMethod(m.MakeGenericMethod(stateMachine).MethodHandle, ownerArgs.Append(stateMachine).Select(t => t.TypeHandle).ToArray());
+                else if (arity == 1 && m.Name is "AwaitUnsafeOnCompleted" or "AwaitOnCompleted")
+                {
+                    // The wait on the box itself, generic over the awaiter only, and always compiled by the JIT
+                    // (the runtime library asks for full optimisation there, which ahead-of-time code never has).
+                    foreach (var awaiter in awaiters)
+                        if (Fits(m.GetGenericArguments()[0], awaiter))
+                            RuntimeHelpers.PrepareMethod(m.MakeGenericMethod(awaiter).MethodHandle, ownerArgs.Append(awaiter).Select(t => t.TypeHandle).ToArray());
+                }
                 else if (arity == 2 && m.Name is "AwaitUnsafeOnCompleted" or "AwaitOnCompleted")
                     foreach (var awaiter in awaiters)
                         RuntimeHelpers.PrepareMethod(m.MakeGenericMethod(awaiter, stateMachine).MethodHandle, ownerArgs.Append(awaiter).Append(stateMachine).Select(t => t.TypeHandle).ToArray());

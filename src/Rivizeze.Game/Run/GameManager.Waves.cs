@@ -85,6 +85,9 @@ public sealed partial class GameManager
         State = RunState.WaveEnding;
         bool ended = await EndWave();
         if (this == null || ended || _isEnded) return;
+        // The pick's frame gains the card and saves; the next one lays the new wave out, so neither runs long.
+        await AsyncHelper.WaitFrame(1);
+        if (this == null || _isEnded) return;
         await StartWave();
     }
 

@@ -39,8 +39,18 @@ public sealed class LoadingManager : KVLoadingManager<LoadingManager>
 
     public override void HideLoadingScreen() => loading?.SetActive(false);
 
-    /// <summary>The new scene's pools are built and warmed up (or it has none): its first throw finds its objects waiting.</summary>
-    protected override bool IsSceneReady() => ObjectPooler.Instance is not { } pooler || pooler.IsPrewarmed;
+    /// <summary>
+    /// Set by the window: true once its own preparation is done (the pictures sent to the graphics device ahead of
+    /// their first draw), which the loading screen waits for as it waits for the pools. None: nothing to wait for.
+    /// </summary>
+    public static Func<bool>? HostReady { get; set; }
+
+    /// <summary>
+    /// The new scene's pools are built and warmed up (or it has none), so its first throw finds its objects
+    /// waiting, and the window has done its own preparation.
+    /// </summary>
+    protected override bool IsSceneReady()
+        => (ObjectPooler.Instance is not { } pooler || pooler.IsPrewarmed) && (HostReady?.Invoke() ?? true);
 
     // What labels show in play beyond their text now: numbers on the fighters and the board, the names a pooled
     // enemy takes when a wave brings it on, any text on screens.
