@@ -108,6 +108,9 @@ public sealed partial class GameManager
         {
             int r = CurrentWave!.RewardCurrency;
             GainSessionCurrency(r + Nearest(r * ExtraToken / 100f), true);
+            // The last kill's frame has its own work: the offer is made and shown in the next one.
+            await AsyncHelper.WaitFrame(1);
+            if (this == null || _isEnded) return false;
             var offer = WaveIndex == 1 ? cards!.PickRewards(3, 0, 0, int.MaxValue) : cards!.PickRewards(1, 1, 1, _gainedSessionCurrency);
             bool picked = offer.Count > 0;
             if (picked) await screens!.ShowRewardScreen(offer);
