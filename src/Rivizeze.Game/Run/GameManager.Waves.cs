@@ -6,6 +6,7 @@ namespace Rivizeze.Game.Run;
 
 public sealed partial class GameManager
 {
+    [AsyncMethodBuilder(typeof(RoutineMethodBuilder))]
     private async ValueTask StartWave()
     {
         if (this == null || _currentArea is null) return;
@@ -23,6 +24,7 @@ public sealed partial class GameManager
         OnWaveStart();
     }
 
+    [AsyncMethodBuilder(typeof(RoutineMethodBuilder))]
     private async ValueTask CheckBossWave(bool isFirst)
     {
         IsBossWave = CurrentWave?.HasBoss() ?? false;
@@ -69,6 +71,7 @@ public sealed partial class GameManager
         bridge.SwitchToBoard();
     }
 
+    [AsyncMethodBuilder(typeof(RoutineMethodBuilder))]
     private async ValueTask WaitForDeathAnswer()
     {
         while (this != null && _isDeathPending) await AsyncHelper.WaitFrame(1);
@@ -77,6 +80,7 @@ public sealed partial class GameManager
     /// <summary>Every enemy of the wave is dead: pay the wave, then the next wave or the run's end.</summary>
     public void NextWave() => NextWaveRoutine().Forget();
 
+    [AsyncMethodBuilder(typeof(RoutineMethodBuilder))]
     private async ValueTask NextWaveRoutine()
     {
         // A hero that fell in the turn that cleared the wave is dealt with first.
@@ -91,6 +95,7 @@ public sealed partial class GameManager
         await StartWave();
     }
 
+    [AsyncMethodBuilder(typeof(RoutineMethodBuilder<>))]
     private async ValueTask<bool> EndWave()
     {
         if (this == null) return false;

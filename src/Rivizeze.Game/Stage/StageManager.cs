@@ -38,7 +38,8 @@ public sealed class StageManager : Singleton<StageManager>
     // Working copies of the active list: a turn iterates a snapshot while deaths change the list.
     private readonly List<Enemy> _turnCopy = new();
     private readonly List<Enemy> _areaCopy = new();
-    private readonly List<ValueTask> _poisonTicks = new();
+    // A plain array: a list of tasks is runtime-library code over a value type, which the JIT would make mid-turn.
+    private ValueTask[] _poisonTicks = new ValueTask[8];
     private Action? _onEnemyDie;
 
     public IReadOnlyList<Enemy> ActiveEnemies => _activeEnemies;
@@ -201,10 +202,12 @@ public sealed class StageManager : Singleton<StageManager>
         var hero = Player;
 
         Snapshot(_turnCopy);
-        _poisonTicks.Clear();
-        for (int i = 0; i < _turnCopy.Count; i++) _poisonTicks.Add(_turnCopy[i].StageBeginAction());
-        for (int i = 0; i < _poisonTicks.Count; i++) await _poisonTicks[i];
-        _poisonTicks.Clear();
+        int ticking = _turnCopy.Count;
+        if (_poisonTicks.Length < ticking) _poisonTicks = new ValueTask[Math.Max(ticking, _poisonTicks.Length * 2)];
+        var ticks = _poisonTicks;
+        for (int i = 0; i < ticking; i++) ticks[i] = _turnCopy[i].StageBeginAction();
+        for (int i = 0; i < ticking; i++) await ticks[i];
+        Array.Clear(ticks, 0, ticking);
         if (this == null) return false;
 
         var board = StageSeams.Board;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Rivizeze.Game.Run.Screens;
 
 /// <summary>Gives the run its screens: the header, the reward screen between waves, the end screen and the pause screen.</summary>
@@ -26,6 +27,7 @@ public sealed class GameUIManager : Singleton<GameUIManager>
     /// with its scene). <paramref name="onPicked"/> gains the card the player takes. An offer with no card
     /// skips the screen and completes at once.
     /// </summary>
+    [AsyncMethodBuilder(typeof(RoutineMethodBuilder))]
     public async ValueTask ShowRewardScreen(IReadOnlyList<RewardCardData> rewards, int waveIndex, ISessionPurse purse, Action<RewardCardData> onPicked)
     {
         if (rewards.Count == 0) return;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Classes.Database;
 using Rivizeze.Game.Assets;
 using Rivizeze.Game.Loot;
@@ -37,6 +38,7 @@ public sealed class RunScreensOfGame : IRunScreens
         => new(_cards.GetKey(card), card.Name, _cards.Details(card), card.Cost, card.Image,
             card is SessionRewardMultipleSO, _cards.CountOf(card), card.SFXKey, card.SFXIntensity);
 
+    [AsyncMethodBuilder(typeof(RoutineMethodBuilder))]
     public async ValueTask ShowRewardScreen(IReadOnlyList<SessionRewardSO> cards)
     {
         var offer = new RewardCardData[cards.Count];
