@@ -66,7 +66,7 @@ public class SaveBenchmarks
     public object ReadJson() => JsonSerializer.Deserialize(_json, SaveMirrorJsonContext.Default.User)!;
 
     /// <summary>A long-time player's record: every slot filled, a run in progress, timed shop items.</summary>
-    private static UserData BuildRecord(int items)
+    internal static UserData BuildRecord(int items)
     {
         var d = new UserData(LocalDataManager.CurrentVersion) { SoftCurrency = 123_456, HardCurrency = 789 };
         var keys = Enum.GetValues<EquipmentKey>();
