@@ -97,8 +97,12 @@ public static class SoakBench
         var to = samples[^1];
         Console.WriteLine(FormattableString.Invariant(
             $"run {from.Run} -> run {to.Run}: heap {from.Heap / 1024.0:F0} -> {to.Heap / 1024.0:F0} KB, live objects {from.Objects} -> {to.Objects}, pooled {from.Pooled} -> {to.Pooled}"));
-        // Flat: no count grows, the heap within 10 % (the collector's own bookkeeping moves a little).
-        bool flat = to.Objects <= from.Objects && to.Pooled <= from.Pooled && to.Heap <= from.Heap * 1.10;
+        // Flat: no count grows, the heap within 10 % (the collector's own bookkeeping moves a little). The pooled
+        // figure is a run's busiest moment, which depends on what that run met: the last run may not pass the
+        // busiest of the first hundred.
+        int peakPooled = samples.Take(from.Run).Max(x => x.Pooled);
+        Console.WriteLine($"pooled at the busiest moment of runs 1-{from.Run}: {peakPooled}; of the runs after: {samples.Skip(from.Run).Max(x => x.Pooled)}");
+        bool flat = to.Objects <= from.Objects && samples.Skip(from.Run).All(x => x.Pooled <= peakPooled) && to.Heap <= from.Heap * 1.10;
         if (!flat || exceptions > 0 || errorLines > 0) Environment.ExitCode = 1;
         Console.WriteLine(flat && exceptions == 0 && errorLines == 0 ? "soak: flat" : "soak: NOT flat or not clean");
     }
