@@ -43,7 +43,8 @@ public sealed class Player : Actor
     public ProjectileSO? grenadeData;
     [Copied] private Sprite? _bulletSprite;
 
-    private readonly List<ValueTask<bool>> _shots = new(8);
+    // A plain array: a list of tasks is runtime-library code over a value type, which the JIT would make at the first attack.
+    [NotCopied] private ValueTask<bool>[] _shots = new ValueTask<bool>[8];
     private static readonly Action<Vector3> GrenadeLanded = GameEffectManager.GrenadeExplosionEffect;
 
     public int Wrath => _wrathFromCard + _wrathFromItem;
@@ -144,16 +145,17 @@ public sealed class Player : Actor
         int shots = Math.Max(1, _shootsPerTurn);
         int divisor = Math.Min(shots, damage);
         int divedLoss = divisor > 0 ? damage % divisor : 0;
-        _shots.Clear();
+        if (_shots.Length < shots) _shots = new ValueTask<bool>[shots];
+        var pending = _shots;
         for (int i = 0; i < shots; i++)
         {
-            _shots.Add(Shoot(damage / shots + (i == 0 ? divedLoss : 0)));
+            pending[i] = Shoot(damage / shots + (i == 0 ? divedLoss : 0));
             await AsyncHelper.WaitForSeconds(0.1f);
         }
         Log.Info("Waiting shoots...");
-        for (int i = 0; i < _shots.Count; i++)
-            if (await _shots[i]) isDied = true;
-        _shots.Clear();
+        for (int i = 0; i < shots; i++)
+            if (await pending[i]) isDied = true;
+        Array.Clear(pending, 0, shots);
         Log.Info("Waited shoots");
         return isDied;
     }
