@@ -78,9 +78,10 @@ internal sealed class FrameTrace : IDisposable
         {
             var inFrame = methods.Where(m => m.Time >= from && m.Time <= to).ToList();
             var names = inFrame.Where(m => m.Kind == 0).Select(m => m.Name).ToList();
-            int types = inFrame.Count(m => m.Kind == 1), entries = inFrame.Count(m => m.Kind == 2);
-            if (names.Count > 0 || types > 0 || entries > 0)
-                yield return $"During {line[..line.IndexOf(':')]}: {types} type(s) loaded, {entries} precompiled method(s) entered for the first time; compiled: {string.Join("; ", names)}";
+            var types = inFrame.Where(m => m.Kind == 1).Select(m => m.Name).ToList();
+            int entries = inFrame.Count(m => m.Kind == 2);
+            if (names.Count > 0 || types.Count > 0 || entries > 0)
+                yield return $"During {line[..line.IndexOf(':')]}: {types.Count} type(s) loaded ({string.Join("; ", types)}), {entries} precompiled method(s) entered for the first time; compiled: {string.Join("; ", names)}";
         }
     }
 
@@ -111,12 +112,12 @@ internal sealed class FrameTrace : IDisposable
                 : e.EventName.StartsWith("TypeLoadStop", StringComparison.Ordinal) ? 1
                 : e.EventName.StartsWith("R2RGetEntryPoint", StringComparison.Ordinal) && !e.EventName.Contains("Start", StringComparison.Ordinal) ? 2 : -1;
             if (kind < 0) return;
+            string Get(string key) { int i = e.PayloadNames!.IndexOf(key); return i >= 0 ? e.Payload![i]?.ToString() ?? "" : ""; }
             if (kind > 0)
             {
-                lock (_methods) _methods.Add((e.TimeStamp.ToUniversalTime(), "", kind));
+                lock (_methods) _methods.Add((e.TimeStamp.ToUniversalTime(), kind == 1 ? Get("TypeName") : "", kind));
                 return;
             }
-            string Get(string key) { int i = e.PayloadNames!.IndexOf(key); return i >= 0 ? e.Payload![i]?.ToString() ?? "" : ""; }
             var name = Get("MethodNamespace") + "." + Get("MethodName");
             lock (_methods) _methods.Add((e.TimeStamp.ToUniversalTime(), name, 0));
         }

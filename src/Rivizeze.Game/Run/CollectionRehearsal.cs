@@ -6,7 +6,8 @@ namespace Rivizeze.Game.Run;
 
 /// <summary>
 /// Calls, once, on a worker thread, the runtime library's list and table code over the game's own keys (the
-/// cards, the equipment kinds and slots, the balls, the upgrades, the pegs), so the JIT makes it there and not in
+/// cards, the equipment kinds and slots, the balls, the upgrades, the pegs) and its wait on a true/false
+/// routine, so the JIT makes them there and not in
 /// the middle of play (the first reward screen, the first loot). The calls are plain code of this assembly on
 /// purpose: compiled ahead of time, they bind to the very code the game's own calls use, which compiling the
 /// methods by reflection does not reach. Everything it makes is local and dropped.
@@ -25,6 +26,9 @@ public static class CollectionRehearsal
         Rehearse<LevelBonusType>();
         Rehearse<TierBonusType>();
         Rehearse<PegType>();
+        // A wait on a true/false routine that has not ended (the hero's shots): the awaiter's hand-over, run once
+        // here on an empty continuation.
+        new ValueTask<bool>(false).GetAwaiter().UnsafeOnCompleted(static () => { });
         return 9;
     }
 
