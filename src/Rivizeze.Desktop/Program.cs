@@ -128,6 +128,8 @@ catch (Exception e) when (IsDisplayFailure(e))
 catch (Exception e)
 {
     Log.Exception(e, "Rivizeze stopped on an unexpected error");
+    // Saves asked for before the error are written behind the frames: they still reach the disk.
+    if (!Rivizeze.Game.Data.LocalDataManager.WaitForSaves()) Log.Warning("A save was still being written when the game stopped; it may not have reached the disk.");
     return 1;
 }
 
