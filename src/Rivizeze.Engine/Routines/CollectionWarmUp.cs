@@ -18,7 +18,10 @@ public static class CollectionWarmUp
     private static readonly Assembly Library = typeof(List<>).Assembly;
 
     /// <summary>The collection types of <paramref name="assemblies"/> that need the JIT (closed, from the runtime library, over a value type that is not the library's own primitive).</summary>
-    public static IReadOnlyCollection<Type> Find(IEnumerable<Assembly> assemblies)
+    public static IReadOnlyCollection<Type> Find(IEnumerable<Assembly> assemblies) => Scan(assemblies, new HashSet<Type>());
+
+    /// <summary><see cref="Find"/>, also gathering into <paramref name="elements"/> our own classes the library's collections hold.</summary>
+    private static HashSet<Type> Scan(IEnumerable<Assembly> assemblies, HashSet<Type> elements)
     {
         var found = new HashSet<Type>();
         foreach (var assembly in assemblies)
@@ -31,14 +34,14 @@ public static class CollectionWarmUp
                 if (type.ContainsGenericParameters) continue;
                 try
                 {
-                    foreach (var f in type.GetFields(Declared)) Note(f.FieldType, found);
+                    foreach (var f in type.GetFields(Declared)) Note(f.FieldType, found, elements);
                     foreach (var m in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
                     {
                         if (m.ContainsGenericParameters) continue;
-                        if (m is MethodInfo info) Note(info.ReturnType, found);
-                        foreach (var p in m.GetParameters()) Note(p.ParameterType, found);
+                        if (m is MethodInfo info) Note(info.ReturnType, found, elements);
+                        foreach (var p in m.GetParameters()) Note(p.ParameterType, found, elements);
                         if (m.GetMethodBody() is { } body)
-                            foreach (var local in body.LocalVariables) Note(local.LocalType, found);
+                            foreach (var local in body.LocalVariables) Note(local.LocalType, found, elements);
                     }
                 }
                 catch (Exception e) when (e is TypeLoadException or FileNotFoundException or BadImageFormatException or NotSupportedException)
@@ -54,7 +57,15 @@ public static class CollectionWarmUp
     public static int Prepare(IEnumerable<Assembly> assemblies, CancellationToken cancel = default)
     {
         int prepared = 0;
-        foreach (var type in Find(assemblies))
+        var elements = new HashSet<Type>();
+        var found = Scan(assemblies, elements);
+        // A list of our own objects shares the library's code, but its first search loads the comparer's types.
+        foreach (var element in elements)
+        {
+            try { PrepareComparer(element); }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or TypeLoadException or MemberAccessException) { }
+        }
+        foreach (var type in found)
         {
             if (cancel.IsCancellationRequested) break;
             try
@@ -74,14 +85,15 @@ public static class CollectionWarmUp
         return prepared;
     }
 
-    private static void Note(Type type, HashSet<Type> found)
+    private static void Note(Type type, HashSet<Type> found, HashSet<Type> elements)
     {
         while (type.HasElementType) type = type.GetElementType()!;
         if (!type.IsGenericType || type.ContainsGenericParameters) return;
         var args = type.GetGenericArguments();
-        foreach (var arg in args) Note(arg, found);
+        foreach (var arg in args) Note(arg, found, elements);
         if (type.Assembly != Library || type.Namespace != "System.Collections.Generic") return;
         if (args.Any(NeedsJit)) found.Add(type);
+        else if (args[0] is { IsClass: true } element && element.Assembly != Library && !element.ContainsGenericParameters) elements.Add(element);
     }
 
     /// <summary>A value type the runtime library has no precompiled collections for: any but its primitives.</summary>

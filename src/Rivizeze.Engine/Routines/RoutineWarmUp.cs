@@ -14,6 +14,8 @@ public static class RoutineWarmUp
     // Shared code prepared once (also the lock: one routine is prepared at a time).
     private static readonly HashSet<Type> PreparedBases = new();
 
+    private static readonly MethodInfo EmptyArrayOf = typeof(Array).GetMethod(nameof(Array.Empty))!;
+
     private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
     /// <summary>
@@ -79,6 +81,9 @@ public static class RoutineWarmUp
         if (stateMachine.GetMethod("MoveNext", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is { } moveNext)
             RuntimeHelpers.PrepareMethod(moveNext.MethodHandle);
         RuntimeHelpers.RunClassConstructor(box.TypeHandle);
+        // The pool of the routine's boxes keeps its spares in an array: those types load here, not at the first wait.
+        _ = box.MakeArrayType().TypeHandle;
+        EmptyArrayOf.MakeGenericMethod(box).Invoke(null, null);
         return true;
     }
 
