@@ -422,8 +422,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
             int count = Engine.RoutineWarmUp.Prepare(assemblies);
             int collections = Engine.CollectionWarmUp.Prepare(assemblies);
-            collections += Rivizeze.Game.Run.CollectionRehearsal.Run();
-            _routineWarmUpReport = $"Routines prepared ahead of play: {count}, and {collections} collection types, in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms on a background thread.";
+            int keys = Rivizeze.Game.Run.CollectionRehearsal.Run();
+            _routineWarmUpReport = $"Routines prepared ahead of play: {count}, and {collections} collection types, with the collections over {keys} key types rehearsed, in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms on a background thread.";
         })
         { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Routine warm-up" };
         thread.Start();

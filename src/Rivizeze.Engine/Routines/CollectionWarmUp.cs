@@ -63,7 +63,7 @@ public static class CollectionWarmUp
         foreach (var element in elements)
         {
             try { PrepareComparer(element); }
-            catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or TypeLoadException or MemberAccessException) { }
+            catch (Exception e) when (RoutineWarmUp.CannotPrepare(e)) { }
         }
         foreach (var type in found)
         {
@@ -77,7 +77,7 @@ public static class CollectionWarmUp
                 PrepareComparer(type.GetGenericArguments()[0]);
                 prepared++;
             }
-            catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or TypeLoadException or MemberAccessException)
+            catch (Exception e) when (RoutineWarmUp.CannotPrepare(e))
             {
                 // Left to the JIT, as before.
             }

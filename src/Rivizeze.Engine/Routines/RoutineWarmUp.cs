@@ -51,7 +51,7 @@ public static class RoutineWarmUp
                 lock (PreparedBases)
                     if (PrepareRoutine(type)) prepared++;
             }
-            catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or TypeLoadException or MemberAccessException)
+            catch (Exception e) when (CannotPrepare(e))
             {
                 // Left to the JIT at its first wait.
             }
@@ -193,6 +193,10 @@ public static class RoutineWarmUp
         var nested = generic?.GetGenericTypeDefinition().GetNestedType("AsyncStateMachineBox`1", BindingFlags.NonPublic);
         return nested?.MakeGenericType(generic!.GetGenericArguments()[0], stateMachine);
     }
+
+    /// <summary>The faults of compiling code ahead that leave it to the JIT instead (a shape that cannot be made, a type that does not load).</summary>
+    internal static bool CannotPrepare(Exception e)
+        => e is ArgumentException or InvalidOperationException or NotSupportedException or TypeLoadException or MemberAccessException;
 
     private static RuntimeTypeHandle[] Handles(Type constructed) => constructed.GetGenericArguments().Select(t => t.TypeHandle).ToArray();
 }

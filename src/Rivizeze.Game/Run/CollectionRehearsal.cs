@@ -17,23 +17,25 @@ public static class CollectionRehearsal
     /// <summary>Runs every rehearsal; returns how many key types it covered.</summary>
     public static int Run()
     {
-        Rehearse<SessionRewardCardKey>();
-        Rehearse<EquipmentType>();
-        Rehearse<EquipmentKey>();
-        Rehearse<BallKey>();
-        Rehearse<UpgradeType>();
-        Rehearse<UpgradeBranchType>();
-        Rehearse<LevelBonusType>();
-        Rehearse<TierBonusType>();
-        Rehearse<PegType>();
+        int keys = 0;
+        Rehearse<SessionRewardCardKey>(ref keys);
+        Rehearse<EquipmentType>(ref keys);
+        Rehearse<EquipmentKey>(ref keys);
+        Rehearse<BallKey>(ref keys);
+        Rehearse<UpgradeType>(ref keys);
+        Rehearse<UpgradeBranchType>(ref keys);
+        Rehearse<LevelBonusType>(ref keys);
+        Rehearse<TierBonusType>(ref keys);
+        Rehearse<PegType>(ref keys);
         // A wait on a true/false routine that has not ended (the hero's shots): the awaiter's hand-over, run once
         // here on an empty continuation.
         new ValueTask<bool>(false).GetAwaiter().UnsafeOnCompleted(static () => { });
-        return 9;
+        return keys;
     }
 
-    private static void Rehearse<T>() where T : struct
+    private static void Rehearse<T>(ref int keys) where T : struct
     {
+        keys++;
         var list = new List<T> { default };
         list.Add(default);
         _ = list.Count + (list.Contains(default) ? 1 : 0) + list.IndexOf(default);
